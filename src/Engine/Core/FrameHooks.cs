@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>Where an engine system runs inside the frame.</summary>
 public enum FramePhase
 {
+    /// <summary>Start of the frame, after a pending scene switch: the input model polls its source.</summary>
+    Input,
     /// <summary>Once per fixed step, after FixedUpdate: physics step, trigger events.</summary>
     FixedStep,
     /// <summary>After Update and the routines.</summary>
