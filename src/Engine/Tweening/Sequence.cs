@@ -120,12 +120,22 @@ public sealed class Sequence : Tween
     {
         // Entries added by a callback during this pass are reached on the next one.
         int n = _entries.Count;
+        // Rewind elements the timeline is now before, latest first, so the earlier elements write last.
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var t = _entries[i].tween;
+            if (t == null || !t._started || t._killed || pos >= _entries[i].start) continue;
+            if (!t.TargetAlive()) { t.KillSilently(); continue; }
+            RenderElement(t, 0f);
+            if (_killed) return;
+        }
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
+            if (pos < e.start) continue;
             if (e.callback != null)
             {
-                if (!backward && !e.fired && pos >= e.start)
+                if (!backward && !e.fired)
                 {
                     e.fired = true;
                     Invoke(e.callback);
@@ -136,19 +146,22 @@ public sealed class Sequence : Tween
             var t = e.tween!;
             if (t._killed) continue;
             if (!t.TargetAlive()) { t.KillSilently(); continue; }
-            float local = pos - e.start;
             if (!t._started)
             {
-                if (local < 0f) continue;
                 t.Begin();
                 if (t._killed) continue;
             }
-            local = Math.Clamp(local, 0f, t.FullDuration);
-            if (t._rendered && local == t._lastLocal) continue;
-            t._rendered = true;
-            t._lastLocal = local;
-            t.Goto(local);
+            RenderElement(t, Math.Min(pos - e.start, t.FullDuration));
             if (_killed) return;
         }
+    }
+
+    /// <summary>Moves an element to its local time, unless it is already there (so idle elements do not overwrite others).</summary>
+    private static void RenderElement(Tween t, float local)
+    {
+        if (t._rendered && local == t._lastLocal) return;
+        t._rendered = true;
+        t._lastLocal = local;
+        t.Goto(local);
     }
 }
