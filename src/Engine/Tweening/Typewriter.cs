@@ -5,10 +5,10 @@ namespace Engine.Tweening;
 /// (rich-text tags are never counted or shown one by one). After each character it waits
 /// <see cref="waitForNormalChars"/>, or <see cref="waitLong"/> after a character of <see cref="longWaitCharacters"/>,
 /// or <see cref="waitMiddle"/> after one of <see cref="middleWaitCharacters"/>. <see cref="StartDisappearingText"/>
-/// hides the characters again from the last one, one per <see cref="disappearanceWait"/>. The tween runner ticks it
+/// hides the characters again from the last one, one per <see cref="disappearanceWait"/>.
+/// The first character of either shows (or hides) on the first tick; the waits count from there. The tween runner ticks it
 /// (no routine needed), on scaled time unless <see cref="useUnscaledTime"/>; it stops silently when its owner
-/// (a component or object) is destroyed. The first character shows on the first tick after <see cref="ShowText"/>.
-/// </summary>
+/// (a component or object) is destroyed. /// </summary>
 public sealed class Typewriter : ITweenTicker
 {
     private readonly Action<string>? _setText;
@@ -20,6 +20,8 @@ public sealed class Typewriter : ITweenTicker
     private float _timer;
     private bool _registered;
     private bool _effects = true;
+    private bool _fresh; // the first step shows (or hides) at once, without spending the frame's time
+    private const float Slack = 1e-5f; // float sums of waits must not slip a frame
 
     /// <param name="setText">Receives the full text (tags included) on <see cref="ShowText"/>; null when the view already holds it.</param>
     /// <param name="setVisibleCharacters">Receives how many visible characters show.</param>
@@ -79,6 +81,7 @@ public sealed class Typewriter : ITweenTicker
         isDisappearing = false;
         _visible = 0;
         _timer = 0f;
+        _fresh = true;
         if (_setText != null) Raise(_setText, _text);
         SetVisible(0);
         isShowingText = true;
@@ -100,6 +103,7 @@ public sealed class Typewriter : ITweenTicker
         isShowingText = false;
         isDisappearing = true;
         _timer = 0f;
+        _fresh = true;
         Register();
     }
 
@@ -148,8 +152,8 @@ public sealed class Typewriter : ITweenTicker
 
     private void Type(float dt)
     {
-        _timer -= dt;
-        while (isShowingText && _timer <= 0f)
+        if (_fresh) _fresh = false; else _timer -= dt;
+        while (isShowingText && _timer <= Slack)
         {
             if (_visible >= _plain.Length)
             {
@@ -172,16 +176,16 @@ public sealed class Typewriter : ITweenTicker
 
     private void Disappear(float dt)
     {
-        _timer -= dt;
-        while (isDisappearing && _timer <= 0f)
+        if (_fresh) _fresh = false; else _timer -= dt;
+        while (isDisappearing && _timer <= Slack)
         {
+            if (_visible > 0) SetVisible(_visible - 1);
             if (_visible <= 0)
             {
                 isDisappearing = false;
                 Raise(onTextDisappeared);
                 return;
             }
-            SetVisible(_visible - 1);
             _timer += Math.Max(0f, disappearanceWait);
         }
     }
