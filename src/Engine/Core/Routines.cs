@@ -43,10 +43,13 @@ internal static class Routines
     internal static void StopAll(Behaviour host)
     {
         if (host._routineCount == 0) return;
+        // Mark them all first, so a routine waiting on a sibling is not resumed by the sibling's end.
+        for (int i = 0; i < s_live.Count; i++)
+            if (s_live[i].host == host && !s_live[i].done) s_live[i].stopped = true;
         for (int i = 0; i < s_live.Count; i++)
         {
             var r = s_live[i];
-            if (r.host == host && !r.done) Stop(r);
+            if (r.host == host && !r.done && !r.stepping) Finish(r);
         }
     }
 
@@ -63,7 +66,7 @@ internal static class Routines
         if (w == null) return;
         r.waiters = null;
         foreach (var p in w)
-            if (!p.done && p.kind == WaitKind.Handle && p.awaited == r) { p.kind = WaitKind.None; p.awaited = null; Step(p); }
+            if (!p.done && !p.stopped && p.kind == WaitKind.Handle && p.awaited == r) { p.kind = WaitKind.None; p.awaited = null; Step(p); }
     }
 
     /// <summary>Runs the routine until its next wait (or its end).</summary>

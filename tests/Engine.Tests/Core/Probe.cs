@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Core;
 
 /// <summary>Records each callback as "name.Callback" into a shared journal; optional actions run inside callbacks.</summary>
 public class Probe : Behaviour
