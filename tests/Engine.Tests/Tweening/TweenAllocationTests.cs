@@ -27,9 +27,9 @@ public class TweenAllocationTests : TweenFixture
                 .AppendCallback(static () => { }).SetLoops(-1);
         Assert.Equal(300, Tweens.playingCount);
 
-        Step(1f / 60f, 120); // warm up
+        for (int i = 0; i < 120; i++) Tweens.Step(1f / 60f, 1f / 60f); // warm up: the runner alone
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(1f / 60f, 600);
+        for (int i = 0; i < 600; i++) Tweens.Step(1f / 60f, 1f / 60f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }

@@ -2,33 +2,23 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-/// <summary>Clean tween world per test; steps the runner directly with a scaled and an unscaled clock.</summary>
-public abstract class TweenFixture : IDisposable
+/// <summary>
+/// Clean world per test; frames run through the real frame loop of a headless host (the tween runner is reached
+/// through its frame hook), with real seconds per frame under the present time scale.
+/// </summary>
+public abstract class TweenFixture : EngineTest
 {
-    protected readonly CapturingLogSink log = new();
+    protected CapturingLogSink log => LogSink;
 
-    protected TweenFixture()
+    protected TweenFixture() => Tweens.Reset(); // registers the runner's hooks before the first frame
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds.</summary>
+    protected void Step(float dt = 0.1f, int frames = 1)
     {
-        Tweens.Reset();
-        Time.timeScale = 1f;
-        Log.SetSinks(log);
+        for (int i = 0; i < frames; i++) Host.Step(dt);
     }
 
-    public virtual void Dispose()
-    {
-        Tweens.Reset();
-        Time.timeScale = 1f;
-        Log.SetSinks();
-    }
-
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds under the present time scale.</summary>
-    protected static void Step(float dt = 0.1f, int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Tweens.Step(dt * Time.timeScale, dt);
-    }
-
-    /// <summary>Destroys an object the way the engine marks it (IsAlive false at once).</summary>
-    protected static void Destroy(SceneObject o) => o._destroyed = true;
+    protected static void Destroy(SceneObject o) => SceneObject.Destroy(o);
 
     /// <summary>A float the tests animate, with counters of what the tween reported.</summary>
     protected sealed class Probe

@@ -135,3 +135,27 @@ public class TweenTableTests : TweenFixture
         Assert.Equal(0, Tweens.playingCount);
     }
 }
+
+public class TweenFramePhaseTests : TweenFixture
+{
+    private sealed class Mover : Behaviour
+    {
+        public Tween? made;
+        protected internal override void Update()
+        {
+            transform.localPosition = new System.Numerics.Vector3(-5f, 0f, 0f); // overwritten by the tween below
+            made ??= transform.DoLocalMoveX(10f, 1f).SetEase(Ease.Linear);
+        }
+    }
+
+    [Fact]
+    public void A_tween_made_in_Update_plays_in_the_same_frame_after_Update()
+    {
+        var o = new SceneObject("mover");
+        var m = o.AddComponent<Mover>();
+        Step(0.5f);
+        // Start value read after this frame's Update wrote -5; the tween phase wrote last.
+        Assert.Equal(-5f + 15f * 0.5f, o.transform.localPosition.X, 3);
+        Assert.True(m.made!.isPlaying);
+    }
+}
