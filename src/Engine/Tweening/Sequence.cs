@@ -8,7 +8,8 @@ namespace Engine.Tweening;
 /// <para>An element starts (reads its start value) when the timeline first reaches it. Restart loops rewind
 /// every element to its start value; yoyo loops play the timeline backwards. Callbacks fire once per loop while the
 /// timeline plays forwards. Appending to a running sequence extends it. An element whose target is destroyed dies
-/// silently; the rest plays on.</para>
+/// silently; the rest plays on. A frame that skips whole loops plays the end of the loop it leaves, then the new
+/// position (the loops in between are not replayed).</para>
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -126,7 +127,13 @@ public sealed class Sequence : Tween
             var t = _entries[i].tween;
             if (t == null || !t._started || t._killed || pos >= _entries[i].start) continue;
             if (!t.TargetAlive()) { t.KillSilently(); continue; }
-            RenderElement(t, 0f);
+            if (t.FullDuration > 0f) RenderElement(t, 0f);
+            else if (t._rendered && t._lastLocal >= 0f)
+            {
+                // A zero-length element (a "set") has no time to rewind through: write its start value.
+                t._lastLocal = -1f;
+                t.Render(0f, 0f);
+            }
             if (_killed) return;
         }
         for (int i = 0; i < n; i++)

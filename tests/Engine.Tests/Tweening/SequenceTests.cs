@@ -135,3 +135,50 @@ public class SequenceTests : TweenFixture
         Assert.Equal(1f, seq.duration);
     }
 }
+
+public class NestedSequenceTests : TweenFixture
+{
+    [Fact]
+    public void A_nested_sequence_plays_inside_its_parent_and_kill_with_complete_jumps_to_the_end()
+    {
+        var box = new SceneObject("box").transform;
+        var order = new List<string>();
+        var inner = new Sequence()
+            .Append(box.DoLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => order.Add("inner"));
+        var outer = new Sequence()
+            .AppendInterval(0.5f)
+            .Append(inner)
+            .Append(box.DoLocalMoveY(2f, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => order.Add("outer"))
+            .OnComplete(() => order.Add("done"));
+        Assert.Equal(2f, outer.duration);
+        Step(0.75f);
+        Assert.Equal(0.5f, box.localPosition.X, 4);
+        Step(0.5f);
+        Assert.Equal(new System.Numerics.Vector3(1f, 0.5f, 0f), box.localPosition);
+        Assert.Equal(new[] { "inner" }, order);
+        outer.Kill(complete: true);
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 0f), box.localPosition);
+        Assert.Equal(new[] { "inner", "outer", "done" }, order);
+        Step(0.5f);
+        Assert.Equal(0, Tweens.playingCount);
+    }
+}
+
+public class SequenceSetTests : TweenFixture
+{
+    [Fact]
+    public void A_zero_length_set_inside_a_restart_loop_applies_again_every_loop()
+    {
+        var box = new SceneObject("box").transform;
+        new Sequence()
+            .Append(box.DoLocalMoveX(1f, 1f).SetEase(Ease.Linear))
+            .Append(box.DoLocalMoveX(5f, 0f)) // a set, followed by nothing that writes x
+            .AppendInterval(1f)
+            .SetLoops(-1);
+        var seen = new List<float>();
+        for (int i = 0; i < 6; i++) { Step(0.5f); seen.Add(box.localPosition.X); }
+        Assert.Equal(new[] { 0.5f, 5f, 5f, 0f, 0.5f, 5f }, seen);
+    }
+}
