@@ -145,8 +145,9 @@ public abstract partial class Tween
     /// <summary>The runner's per-frame step of a top-level tween.</summary>
     internal void Step(float dt)
     {
-        if (_killed || _complete || _paused || !(dt > 0f)) return;
-        if (!TargetAlive()) { KillSilently(); return; }
+        if (_killed || _complete) return;
+        if (!TargetAlive()) { KillSilently(); return; } // even while frozen or paused
+        if (_paused || !(dt > 0f)) return;
         if (!_started)
         {
             _delayElapsed += dt;
@@ -196,6 +197,7 @@ public abstract partial class Tween
             OnLoopEnded(IsBackward(_loopIndex));
             _completedLoops += loop - _loopIndex;
             Invoke(_onStepComplete);
+            if (_killed) return true;
         }
         _loopIndex = loop;
         float lt = done ? d : time - loop * d;
@@ -217,6 +219,7 @@ public abstract partial class Tween
     private bool Finish()
     {
         Invoke(_onUpdate);
+        if (_killed) return true; // killed by its own OnUpdate: no completion
         if (!_complete)
         {
             _complete = true;

@@ -159,3 +159,26 @@ public class TweenFramePhaseTests : TweenFixture
         Assert.True(m.made!.isPlaying);
     }
 }
+
+public class TweenSelfKillTests : TweenFixture
+{
+    [Fact]
+    public void A_tween_killed_by_its_own_last_update_does_not_complete_and_a_frozen_one_still_dies_with_its_target()
+    {
+        var p = new Probe();
+        Tween? t = null;
+        t = p.To(1f, 0.5f).OnUpdate(() => { if (p.value >= 1f) t!.Kill(); });
+        Step(1f);
+        Assert.Equal((1f, 0, 1), (p.value, p.completes, p.kills));
+
+        Time.timeScale = 0f;
+        var box = new SceneObject("box");
+        var q = new Probe();
+        q.Track(box.transform.DoMoveX(1f, 1f));
+        Step(0.1f);
+        SceneObject.Destroy(box);
+        Step(0.1f);
+        Assert.Equal(1, q.kills);
+        Assert.Equal(0, Tweens.playingCount);
+    }
+}
