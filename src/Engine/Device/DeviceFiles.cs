@@ -69,7 +69,8 @@ public static class DeviceFiles
 
     /// <summary>
     /// Joins <paramref name="relative"/> to <paramref name="root"/>. Decision: a rooted path, or any path whose
-    /// normalised result leaves the root ("../x", "a/../../b"), is refused (false).
+    /// normalised result is not strictly inside the root ("../x", "a/../../b", ".", a sibling folder
+    /// sharing the root's name as a prefix), is refused (false).
     /// </summary>
     public static bool TryJoin(string root, string relative, out string path)
     {

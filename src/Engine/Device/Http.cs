@@ -44,7 +44,7 @@ public static class Http
     /// GET whose body <paramref name="process"/> turns into a value (off the main thread); an exception from it
     /// ends the request as a data-processing error.
     /// </summary>
-    public static HttpOperation<T> Get<T>(string url, Func<byte[], T> process, Action<HttpOperation<T>>? onComplete = null)
+    public static HttpOperation<T> GetAs<T>(string url, Func<byte[], T> process, Action<HttpOperation<T>>? onComplete = null)
     {
         var op = new HttpOperation<T>(url);
         Start(op, "GET", url, null, null, b => process(b), onComplete is null ? null : o => onComplete((HttpOperation<T>)o));
