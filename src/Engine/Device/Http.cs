@@ -80,7 +80,8 @@ public static class Http
         }
         var request = new HttpTransportRequest(method, uri, body, headers?.ToArray() ?? Array.Empty<KeyValuePair<string, string>>());
         _ = Run(s_transport, request, process, TimeSpan.FromSeconds(Math.Max(0.001, timeoutSeconds)), url)
-            .ContinueWith(t => Finish(post, generation, op, onComplete, t.Result), TaskScheduler.Default);
+            .ContinueWith(t => Finish(post, generation, op, onComplete, t.IsCompletedSuccessfully ? t.Result
+                : new(HttpResult.ConnectionError, 0, "Request failed", null, null)), TaskScheduler.Default);
     }
 
     private readonly record struct Outcome(HttpResult result, long code, string? error, byte[]? body, object? value);
