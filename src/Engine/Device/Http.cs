@@ -8,8 +8,8 @@ namespace Engine.Device;
 /// Decisions: only absolute http and https addresses are sent (anything else ends as a connection error with
 /// no request made); the outcome is a connection error (no response), a protocol error (status 400 or more), a
 /// data-processing error (the body could not be processed) or success; error texts never contain the address;
-/// the completion (state change and callback) is posted to the main thread and never runs inside the call that
-/// started the request once the main-thread dispatcher is wired.
+/// the completion (state change and callback) is posted to <see cref="MainThread"/> and runs at the dispatcher
+/// phase of a later frame, never inside the call that started the request.
 /// </summary>
 public static class Http
 {
@@ -17,8 +17,8 @@ public static class Http
     private static IHttpTransport s_transport = s_real;
     private static int s_generation;
 
-    /// <summary>How completions reach the main thread (replaced by the engine's dispatcher; tests may queue).</summary>
-    internal static Action<Action> s_post = DefaultPost;
+    /// <summary>How completions reach the main thread: the engine's dispatcher (tests may queue instead).</summary>
+    internal static Action<Action> s_post = MainThread.Post;
 
     static Http() => FrameHooks.AddReset(Reset);
 
@@ -160,13 +160,11 @@ public static class Http
         return text;
     }
 
-    private static void DefaultPost(Action completion) => completion();
-
     internal static void Reset()
     {
         s_generation++;
         s_transport = s_real;
-        s_post = DefaultPost;
+        s_post = MainThread.Post;
         timeoutSeconds = 30f;
     }
 }

@@ -4,9 +4,9 @@ namespace Engine.Device;
 
 /// <summary>
 /// One HTTP request in flight. Its state changes only on the main thread, when the completion runs; routines
-/// wait for <see cref="isDone"/>. Decision: <see cref="error"/> never contains the address.
+/// wait for it (it is an <see cref="IAsyncOperation"/>). Decision: <see cref="error"/> never contains the address.
 /// </summary>
-public class HttpOperation
+public class HttpOperation : IAsyncOperation
 {
     private string? _text;
 

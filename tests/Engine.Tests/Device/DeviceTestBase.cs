@@ -10,7 +10,7 @@ public abstract class DeviceTestBase : IDisposable
 
     protected DeviceTestBase()
     {
-        FrameHooks.RunResets();
+        EngineWorld.Reset();
         Root = Path.Combine(Path.GetTempPath(), "engine-device-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         DataFolder.SetPath(Root);
@@ -19,7 +19,7 @@ public abstract class DeviceTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        FrameHooks.RunResets();
+        EngineWorld.Reset();
         DeviceFiles.s_beforeReplace = null;
         Log.SetSinks();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
@@ -108,6 +109,37 @@ public sealed class HttpTests : DeviceTestBase
         Http.Reset();
         while (_mainThread.TryDequeue(out var a)) a();
         Assert.False(called || op.isDone);
+    }
+
+    private sealed class Fetcher : Behaviour
+    {
+        public string? got;
+        public int callbackFrame = -1;
+        public bool callbackOnMainThread;
+
+        public IEnumerator Fetch(string url)
+        {
+            var op = Http.Get(url, _ => { callbackFrame = Time.frameCount; callbackOnMainThread = MainThread.IsMainThread; });
+            yield return op;
+            got = op.text;
+        }
+    }
+
+    [Fact]
+    public void CompletionRunsAtTheDispatcherOfALaterFrameAndResumesAWaitingRoutine()
+    {
+        Http.s_post = MainThread.Post;
+        var host = new HeadlessHost();
+        Http.transport = new FakeHttpTransport(_ => FakeHttpTransport.Ok("payload"));
+        SceneManager.CreateScene("Test");
+        var fetcher = new SceneObject("fetcher").AddComponent<Fetcher>();
+        int startFrame = Time.frameCount;
+        fetcher.StartRoutine(fetcher.Fetch(Url));
+        Assert.Equal(-1, fetcher.callbackFrame);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (fetcher.got == null && DateTime.UtcNow < deadline) { host.Step(); Thread.Sleep(1); }
+        Assert.Equal("payload", fetcher.got);
+        Assert.True(fetcher.callbackFrame > startFrame && fetcher.callbackOnMainThread);
     }
 
     // ---- real transport against a loopback server ----

@@ -10,15 +10,14 @@ public sealed class InputTests : IDisposable
 
     public InputTests()
     {
-        FrameHooks.RunResets();
-        Input.Reset();
+        EngineWorld.Reset();
         Log.SetSinks(_log);
         Input.SetSource(_src);
     }
 
     public void Dispose()
     {
-        Input.Reset();
+        EngineWorld.Reset();
         Log.SetSinks();
     }
 
@@ -277,5 +276,28 @@ public sealed class InputTests : IDisposable
             foreach (var t in Input.touches) _ = t.phase;
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class JumpReader : Behaviour
+    {
+        public readonly List<int> downFrames = new();
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Space)) downFrames.Add(Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void TheFrameLoopPollsBeforeUpdates()
+    {
+        var host = new HeadlessHost();
+        SceneManager.CreateScene("Test");
+        var reader = new SceneObject("reader").AddComponent<JumpReader>();
+        host.Step();
+        int pressFrame = Time.frameCount + 1;
+        _src.Script(s => s.Press(KeyCode.Space), s => { }, s => s.Release(KeyCode.Space));
+        host.Steps(4);
+        Assert.Equal(new[] { pressFrame }, reader.downFrames);
+        Assert.Equal(5, _src.frame);
     }
 }
