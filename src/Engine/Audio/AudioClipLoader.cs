@@ -31,6 +31,19 @@ public static class AudioClipLoader
         }
     }
 
+    /// <summary>
+    /// Decodes a clip held in memory (downloaded or read from streaming assets), recognised by its first bytes:
+    /// "RIFF" is WAV, "OggS" is Ogg Vorbis. Anything else (MPEG among them) gives one error line and null.
+    /// </summary>
+    public static AudioClip? LoadFromBytes(byte[] data, string name)
+    {
+        var head = data.AsSpan(0, Math.Min(4, data.Length));
+        if (head.SequenceEqual("RIFF"u8)) return LoadWav(data, name);
+        if (head.SequenceEqual("OggS"u8)) return LoadOggSafe(new MemoryStream(data, writable: false), name, ownsStream: true);
+        Log.Error($"Audio clip '{name}': unrecognised data (WAV and Ogg Vorbis are read).");
+        return null;
+    }
+
     /// <summary>Decodes a WAV file held in memory; null and one error line on bad data.</summary>
     public static AudioClip? LoadWav(ReadOnlySpan<byte> bytes, string name)
     {

@@ -130,7 +130,7 @@ internal sealed class VideoDecoder : IDisposable
     {
         lock (_gate)
         {
-            if (_source.decodesOnWorker) { _rewind = true; Monitor.PulseAll(_gate); return; }
+            if (_source.decodesOnWorker) { _rewind = true; _ended = false; Monitor.PulseAll(_gate); return; }
             while (_ready.Count > 0) _free.Push(_ready.Dequeue());
             _ended = !_source.Rewind();
         }

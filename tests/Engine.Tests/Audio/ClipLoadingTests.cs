@@ -152,3 +152,40 @@ public class ClipLoadingTests : AudioWorld
         Assert.InRange(LastAudible(out_), (int)(2.95f * Rate), (int)(3.01f * Rate));
     }
 }
+
+public class ContentClipTests : AudioWorld
+{
+    private static string? ContentSounds()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, "content", "Sounds");
+            if (Directory.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void Every_shipped_sound_decodes_and_plays()
+    {
+        var dir = ContentSounds();
+        Assert.NotNull(dir);
+        var files = Directory.GetFiles(dir!, "*.ogg");
+        Assert.NotEmpty(files);
+        foreach (var f in files)
+        {
+            var clip = AudioClipLoader.Load(f);
+            Assert.True(clip != null, f);
+            Assert.Equal(Path.GetFileNameWithoutExtension(f), clip!.name);
+            Assert.True(clip.length > 0.01f, f);
+        }
+        Assert.Empty(log.Entries);
+
+        var click = AudioClipLoader.LoadFromBytes(File.ReadAllBytes(Path.Combine(dir!, "CLICK_COMMON.ogg")), "click")!;
+        NewSource().PlayOneShot(click);
+        var out_ = Sink.Render(click.length);
+        Assert.True(Level(out_, 0) > 0.001f);
+        Assert.Null(AudioClipLoader.LoadFromBytes(new byte[] { 0xFF, 0xFB, 0x90, 0 }, "mp3"));
+        Assert.Contains("unrecognised", Assert.Single(log.Entries).Message);
+    }
+}

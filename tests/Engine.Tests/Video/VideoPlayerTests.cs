@@ -180,4 +180,38 @@ public class VideoPlayerTests : IDisposable
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_video_file_decoded_by_ffmpeg_plays_and_loops()
+    {
+        var ffmpeg = FfmpegFrameSource.FindOnPath("ffmpeg");
+        if (ffmpeg == null) return; // covered by the "not supported" test
+        string dir = Directory.CreateTempSubdirectory("video").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "promo.mp4");
+            var psi = new ProcessStartInfo(ffmpeg) { RedirectStandardError = true };
+            foreach (var a in new[] { "-v", "error", "-f", "lavfi", "-i", "color=c=red:s=32x16:r=10", "-t", "0.5", "-pix_fmt", "yuv420p", file })
+                psi.ArgumentList.Add(a);
+            using (var mk = Process.Start(psi)!) { mk.StandardError.ReadToEnd(); mk.WaitForExit(); Assert.Equal(0, mk.ExitCode); }
+
+            var p = NewPlayer();
+            p.url = "file://" + file;
+            p.isLooping = true;
+            int loops = 0;
+            p.loopPointReached += _ => loops++;
+            p.Play();
+            var sw = Stopwatch.StartNew();
+            while (!p.isPlaying && sw.Elapsed < TimeSpan.FromSeconds(20)) { Step(p, 0f); Thread.Sleep(1); }
+            Assert.True(p.isPlaying);
+            if (FfmpegFrameSource.FindOnPath("ffprobe") != null) Assert.Equal((32, 16, 10.0), (p.width, p.height, p.frameRate));
+            var px = p.outputPixels!;
+            Assert.True(px[0] > 200 && px[1] < 60 && px[2] < 60 && px[3] == 255, $"{px[0]},{px[1]},{px[2]}");
+            while (loops < 2 && sw.Elapsed < TimeSpan.FromSeconds(20)) { Step(p, 0.1f); Thread.Sleep(2); }
+            Assert.Equal(2, loops); // rewinding restarts the decoder
+            p.Stop();
+            Assert.Empty(_log.Entries);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
