@@ -173,6 +173,31 @@ public class AudioSourceMixingTests : AudioWorld
     }
 
     [Fact]
+    public void Destroying_the_source_its_object_or_its_scene_stops_it_while_persistent_sources_play_on()
+    {
+        SceneManager.SetBuildList(new SceneDefinition("Room", _ => { }), new SceneDefinition("Hall", _ => { }));
+        SceneManager.LoadScene("Room");
+        Frame();
+        var byObject = NewSource(clip: Dc(0.1f, 5f));
+        var byComponent = NewSource(clip: Dc(0.1f, 5f));
+        var saved = NewSource(clip: Dc(0.1f, 5f)); // a saved sound on a root object of the active scene
+        var channel = NewSource(clip: Dc(0.1f, 5f));
+        SceneObject.KeepAcrossLoads(channel.sceneObject); // a channel on the persistent object
+        foreach (var s in new[] { byObject, byComponent, saved, channel }) s.Play();
+
+        SceneObject.Destroy(byObject.sceneObject);
+        SceneObject.Destroy(byComponent);
+        Assert.False(byObject.isPlaying);
+        Assert.False(byComponent.isPlaying);
+
+        SceneManager.LoadScene("Hall");
+        Frame();
+        Assert.False(saved.isPlaying);
+        Assert.True(channel.isPlaying);
+        Assert.Equal(1, AudioSystem.mixer.activeVoices);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_on_enable_when_a_clip_is_set()
     {
         var o = new SceneObject("radio");

@@ -3,26 +3,14 @@ using Engine;
 namespace Engine.Tests.Audio;
 
 /// <summary>Clean audio world per test, frame stepping and small clip and signal helpers.</summary>
-public abstract class AudioWorld : IDisposable
+public abstract class AudioWorld : EngineTest
 {
-    protected readonly CapturingLogSink log = new();
     protected static RecordingAudioSink Sink => AudioSystem.recorder;
     protected const int Rate = AudioMixer.SampleRate;
 
-    protected AudioWorld()
-    {
-        AudioSystem.Reset();
-        Time.Reset();
-        Log.SetSinks(log);
-        SceneManager.s_active ??= SceneManager.CreateScene("Audio test");
-    }
+    protected AudioWorld() : base(1f / 60f) => AudioSystem.Reset(); // also before the audio hooks were ever registered
 
-    public virtual void Dispose()
-    {
-        AudioSystem.Reset();
-        Time.Reset();
-        Log.SetSinks();
-    }
+    protected CapturingLogSink log => LogSink;
 
     /// <summary>A constant-level clip: easy to read back through the mixer (linear resampling keeps it flat).</summary>
     protected static AudioClip Dc(float level, float seconds, int channels = 1, int rate = Rate, string name = "dc")
@@ -40,14 +28,8 @@ public abstract class AudioWorld : IDisposable
         return s;
     }
 
-    /// <summary>One engine frame of audio work with the given unscaled delta (the PreRender hook).</summary>
-    protected static void Frame(float unscaledDelta = 1f / 60f)
-    {
-        Time.unscaledDeltaTime = unscaledDelta;
-        Time.unscaledTime += unscaledDelta;
-        Time.frameCount++;
-        AudioSystem.PreRender();
-    }
+    /// <summary>One engine frame of the given (unscaled) delta through the headless host.</summary>
+    protected void Frame(float unscaledDelta = 1f / 60f) => Host.Step(unscaledDelta);
 
     /// <summary>Mean absolute level of one channel (0 left, 1 right) over frames [from, to).</summary>
     protected static float Level(float[] interleaved, int channel, int from = 0, int to = int.MaxValue)

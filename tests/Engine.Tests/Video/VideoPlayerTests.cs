@@ -4,18 +4,24 @@ using StbImageWriteSharp;
 
 namespace Engine.Tests.Video;
 
-public class VideoPlayerTests : IDisposable
+public class VideoPlayerTests : EngineTest
 {
-    private readonly CapturingLogSink _log = new();
+    public VideoPlayerTests() : base(1f / 60f) { }
 
-    public VideoPlayerTests()
+    private CapturingLogSink _log => LogSink;
+
+    /// <summary>Starts preparing a player from its own Update, earlier in the frame than the player's Update.</summary>
+    private sealed class Preparer : Behaviour
     {
-        Time.Reset();
-        Log.SetSinks(_log);
-        SceneManager.s_active ??= SceneManager.CreateScene("Video test");
+        public VideoPlayer? player;
+        public int preparedEvents;
+        protected internal override void Update()
+        {
+            if (player == null || player.isPrepared || preparedEvents > 0 || Time.frameCount != 2) return;
+            player.Prepare();
+            player.prepareCompleted += _ => preparedEvents++; // subscribed after the call, as the interstitial screen does
+        }
     }
-
-    public void Dispose() { Time.Reset(); Log.SetSinks(); }
 
     private static VideoPlayer NewPlayer(IVideoFrameSource? source = null)
     {
@@ -24,30 +30,25 @@ public class VideoPlayerTests : IDisposable
         return p;
     }
 
-    /// <summary>Next engine frame: clocks advance (scaled by the time scale), then the player's Update.</summary>
-    private static void Step(VideoPlayer p, float dt = 0.05f)
-    {
-        Time.frameCount++;
-        Time.unscaledDeltaTime = dt;
-        Time.deltaTime = dt * Time.timeScale;
-        p.Update();
-    }
+    /// <summary>Next engine frame through the headless host (the player's Update runs in it).</summary>
+    private void Step(VideoPlayer p, float dt = 0.05f) => Host.Step(dt);
 
     private static int ShownFrame(VideoPlayer p) => SyntheticFrameSource.FrameOf(p.outputPixels![0]);
 
     [Fact]
     public void Prepared_event_fires_once_and_never_in_the_frame_of_the_prepare_call()
     {
+        var caller = new SceneObject("screen").AddComponent<Preparer>();
         var p = NewPlayer(new SyntheticFrameSource(4, 2, 10, 5));
-        p.Prepare();
-        int fired = 0;
-        p.prepareCompleted += _ => fired++; // subscribed after the call, as the interstitial screen does
-        p.Update();                        // same frame
-        Assert.Equal(0, fired);
+        caller.player = p;
+        Step(p);
+        Step(p); // frame 2: Prepare, then the player's own Update in the same frame
+        Assert.Equal(2, Time.frameCount);
+        Assert.Equal(0, caller.preparedEvents);
         Assert.False(p.isPrepared);
         Step(p);
         Step(p);
-        Assert.Equal(1, fired);
+        Assert.Equal(1, caller.preparedEvents);
         Assert.True(p.isPrepared);
         Assert.False(p.isPlaying); // preparing does not play
         Assert.Equal(-1, p.frame);
