@@ -17,6 +17,12 @@ public static unsafe class RaylibAudio
     /// <summary>Frames per device request: about 23 ms at 44.1 kHz.</summary>
     public const int BufferFrames = 1024;
 
+    /// <summary>
+    /// Raylib pans every stream with a sine-shaped law that leaves 0.6875 on each side at the centre; this stream
+    /// volume undoes it so the device plays the mixer's samples at their own level (our mixer pans by itself).
+    /// </summary>
+    private const float CentrePanCompensation = 1f / 0.6875f;
+
     private static AudioStream s_stream;
     private static bool s_running, s_deviceOpen;
     private static readonly Action s_update = Update;
@@ -37,6 +43,7 @@ public static unsafe class RaylibAudio
             s_stream = RL.LoadAudioStream(AudioMixer.SampleRate, 32, AudioMixer.Channels);
             if (!RL.IsAudioStreamValid(s_stream)) return Fail("the audio stream could not be created");
             RL.SetAudioStreamCallback(s_stream, &Fill);
+            RL.SetAudioStreamVolume(s_stream, CentrePanCompensation);
             RL.PlayAudioStream(s_stream);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)

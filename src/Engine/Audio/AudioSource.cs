@@ -120,7 +120,7 @@ public sealed class AudioSource : Behaviour
         ResumeIfPaused();
         if (_clip == null) return;
         UpdateMix(AudioListener.current);
-        if (Mixer.Start(_channel, _clip, main: true, _loop, 1f))
+        if (Mixer.Start(_channel, _clip, main: true, _loop, 1f) && !AudioSystem.deviceAttached)
             AudioSystem.recorder.For(this).playCount++;
     }
 
@@ -135,7 +135,7 @@ public sealed class AudioSource : Behaviour
         float scale = MathF.Max(0f, float.IsNaN(volumeScale) ? 0f : volumeScale);
         UpdateMix(AudioListener.current);
         Mixer.Start(_channel, oneShot, main: false, loop: false, scale);
-        AudioSystem.recorder.For(this)._oneShots.Add(new OneShotRecord(oneShot, scale, Time.unscaledTime, _paused));
+        if (!AudioSystem.deviceAttached) AudioSystem.recorder.LogOneShot(this, new OneShotRecord(oneShot, scale, Time.unscaledTime, _paused));
     }
 
     /// <summary>Stops the main clip and every one-shot, and ends a pause.</summary>

@@ -5,7 +5,7 @@ namespace Engine;
 /// delta (so clips end and loops wrap in virtual time, whatever the time scale) and keeps a record per source.
 /// It can also render real mixed samples: on demand through <see cref="Render(int)"/>, or every frame into
 /// <see cref="captured"/> while <see cref="capture"/> is on (capturing allocates; it is for tests).
-/// While a real device pulls the mixer, the sink keeps recording but no longer advances it.
+/// While a real device pulls the mixer, the sink neither records nor advances it (the desktop game keeps no log).
 /// </summary>
 public sealed class RecordingAudioSink
 {
@@ -36,6 +36,16 @@ public sealed class RecordingAudioSink
             _records.Add(r);
         }
         return r;
+    }
+
+    /// <summary>One-shots kept per source; older entries are dropped in halves so a long headless run stays bounded.</summary>
+    public const int MaxOneShotsPerSource = 4096;
+
+    internal void LogOneShot(AudioSource source, in OneShotRecord shot)
+    {
+        var list = For(source)._oneShots;
+        if (list.Count >= MaxOneShotsPerSource) list.RemoveRange(0, MaxOneShotsPerSource / 2);
+        list.Add(shot);
     }
 
     /// <summary>Mixes the next <paramref name="frames"/> frames (and advances the mixer by them).</summary>
