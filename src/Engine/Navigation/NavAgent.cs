@@ -160,8 +160,8 @@ public sealed class NavAgent : Behaviour
 
         float target = speed;
         if (autoBraking) target = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(acceleration, 1e-3f) * toGo));
-        _speedNow = Mathx.MoveTowards(_speedNow, target, acceleration * dt);
-        if (acceleration <= 0f) _speedNow = target;
+        // Braking follows the curve v = sqrt(2·a·d) exactly, so the agent never runs past it.
+        _speedNow = acceleration <= 0f ? target : MathF.Min(Mathx.MoveTowards(_speedNow, target, acceleration * dt), target);
         float step = _speedNow * dt;
         bool arrive = step >= toGo;
         if (arrive) step = toGo;
