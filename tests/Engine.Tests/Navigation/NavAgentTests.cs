@@ -188,4 +188,23 @@ public sealed class NavAgentTests : NavWorld
         Assert.Equal(NavPathStatus.Complete, p.status);
         Assert.False(a.hasPath);
     }
+
+    [Fact]
+    public void Following_a_moving_goal_allocates_nothing_in_steady_state()
+    {
+        var a = MakeAgent(new Vector3(1, 0, 1));
+        var path = new NavPath();
+        void Frame(int i)
+        {
+            var goal = new Vector3(8f + 6f * MathF.Sin(i * 0.05f), 0f, 8f + 6f * MathF.Cos(i * 0.05f));
+            a.SetDestination(goal);
+            a.Step(Dt);
+            NavMesh.CalculatePath(a.transform.position, goal, path);
+            _ = a.remainingDistance;
+        }
+        for (int i = 0; i < 100; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 700; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
