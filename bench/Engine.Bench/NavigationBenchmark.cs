@@ -16,7 +16,7 @@ public class NavigationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        FrameHooks.RunResets();
+        EngineWorld.Reset();
         SceneManager.CreateScene("Bench");
         var s = new SceneObject("Rooms").AddComponent<NavSurface>();
         s.AddRectangle(0f, 0f, 7.4f, 7.4f);      // A

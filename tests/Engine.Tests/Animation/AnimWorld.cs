@@ -3,30 +3,19 @@ using System.Numerics;
 namespace Engine.Tests.Animation;
 
 /// <summary>Clean engine state per test and a small rig: Heroine / Body / Head, plus a face with blend shapes.</summary>
-public abstract class AnimWorld : IDisposable
+public abstract class AnimWorld : EngineTest
 {
-    protected readonly CapturingLogSink log = new();
+    protected CapturingLogSink log => LogSink;
     protected readonly SceneObject rig;
     protected readonly Transform body, head;
     protected readonly FakeFace face;
 
-    protected AnimWorld()
+    protected AnimWorld() : base(0.02f)
     {
-        FrameHooks.RunResets();
-        Time.Reset();
-        SceneManager.s_loaded.Clear();
-        SceneManager.CreateScene("Test");
-        Log.SetSinks(log);
         rig = new SceneObject("Heroine");
         body = SceneObject.CreateChild("Body", rig.transform).transform;
         head = SceneObject.CreateChild("Head", body).transform;
         face = head.sceneObject.AddComponent<FakeFace>();
-    }
-
-    public void Dispose()
-    {
-        FrameHooks.RunResets();
-        Log.SetSinks();
     }
 
     protected static float[] T(params float[] t) => t;

@@ -184,22 +184,25 @@ public sealed class AnimatorStateMachineTests : AnimWorld
     }
 
     [Fact]
-    public void Animators_run_in_the_animators_phase_with_scaled_time()
+    public void Animators_run_every_frame_in_scaled_time()
     {
         var c = new AnimatorController();
         c.AddState("Move", AnimationClip.Build("move", 1f).Position("Body", T(0f, 1f), new[] { X(0f), X(1f) }));
         var a = Play(c);
-        Time.deltaTime = 0.25f;
-        FrameHooks.Run(FramePhase.Animators);
+        Host.Step(0.25f);
         Assert.Equal(0.25f, body.localPosition.X, 4);
         a.speed = 2f;
-        FrameHooks.Run(FramePhase.Animators);
+        Host.Step(0.25f);
         Assert.Equal(0.75f, body.localPosition.X, 4);
+        Time.timeScale = 0f;
+        Host.Step(0.25f);
+        Assert.Equal(0.75f, body.localPosition.X, 4);
+        Time.timeScale = 1f;
         rig.SetActive(false);
-        FrameHooks.Run(FramePhase.Animators);
+        Host.Step(0.25f);
+        Assert.Equal(0.75f, body.localPosition.X, 4);
         rig.SetActive(true); // restarts at the entry state
-        Time.deltaTime = 0f; // time scale 0: the pose is still written, time stands
-        FrameHooks.Run(FramePhase.Animators);
-        Assert.Equal(0f, body.localPosition.X, 4);
+        Host.Step(0.1f);
+        Assert.Equal(0.2f, body.localPosition.X, 4);
     }
 }

@@ -207,4 +207,21 @@ public sealed class NavAgentTests : NavWorld
         for (int i = 100; i < 700; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Agent_walks_in_the_frame_loop_in_scaled_time()
+    {
+        var a = MakeAgent(new Vector3(1, 0, 1));
+        a.SetDestination(new Vector3(14, 0, 1));
+        Host.Steps(10);
+        var at = a.transform.position;
+        Assert.True(at.X > 1.05f);
+        Time.timeScale = 0f;
+        Host.Steps(10);
+        Assert.Equal(at, a.transform.position);
+        Time.timeScale = 1f;
+        Assert.True(Host.StepUntil(() => a.remainingDistance == 0f, 2000));
+        Assert.True(Vector3.Distance(new Vector3(14, 0, 1), a.transform.position) < 1e-3f);
+        Assert.True(a.velocity.Length() < 0.1f);
+    }
 }

@@ -3,24 +3,11 @@ using Engine.Navigation;
 namespace Engine.Tests.Navigation;
 
 /// <summary>Clean engine state per test plus the 15 x 15 m apartment: four rooms in a ring, two doorways each.</summary>
-public abstract class NavWorld : IDisposable
+public abstract class NavWorld : EngineTest
 {
-    protected readonly CapturingLogSink log = new();
+    protected CapturingLogSink log => LogSink;
 
-    protected NavWorld()
-    {
-        FrameHooks.RunResets();
-        Time.Reset();
-        SceneManager.s_loaded.Clear();
-        SceneManager.CreateScene("Test");
-        Log.SetSinks(log);
-    }
-
-    public void Dispose()
-    {
-        FrameHooks.RunResets();
-        Log.SetSinks();
-    }
+    protected NavWorld() : base(0.02f) { }
 
     /// <summary>
     /// Rooms A (x 0..7.4, z 0..7.4), B (x 7.6..15, z 0..7.4), C (x 7.6..15, z 7.6..15), D (x 0..7.4, z 7.6..15)
