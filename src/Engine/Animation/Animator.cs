@@ -408,10 +408,34 @@ public sealed class Animator : Behaviour
             if (s.motion is AnimationClip c) BindClip(c);
             else if (s.motion is BlendTree b) foreach (var ch in b._children) BindClip(ch.clip);
         }
+        // Conditions and blends that name no parameter of the right type can never hold: say so once, here.
+        var c0 = _controller;
+        foreach (var s in c0._states)
+        {
+            if (s.motion is BlendTree bt) CheckParameter(bt.blendParameter, $"blend tree of state '{s.name}'", AnimatorControllerParameterType.Float);
+            foreach (var t in s._transitions) CheckConditions(t, s.name);
+        }
+        foreach (var t in c0._anyState) CheckConditions(t, "any state");
+        if (_values.Length != c0._parameters.Count) Array.Resize(ref _values, c0._parameters.Count);
+
         _chTransform = tr.ToArray(); _chShape = sh.ToArray(); _chShapeIndex = shi.ToArray(); _chKind = kinds.ToArray();
         int n = _chKind.Length;
         _acc = new Vector4[n]; _accWeight = new float[n]; _chStamp = new int[n]; _touched = new int[n];
         _stamp = 0;
+
+        void CheckConditions(AnimatorStateTransition t, string from)
+        {
+            foreach (var cond in t._conditions)
+                CheckParameter(cond.parameter, $"transition {from} -> {t.destination.name}", null);
+        }
+
+        void CheckParameter(string name, string where, AnimatorControllerParameterType? type)
+        {
+            int i = c0.ParameterIndex(name);
+            if (i >= 0 && (type == null || c0._parameters[i].type == type)) return;
+            string kind = type == null ? "parameter" : type + " parameter";
+            if (warned.Add("param:" + name + where)) Log.Warning($"Animator on '{ObjectName}': the {where} uses '{name}', which is not a {kind} of the controller.", this);
+        }
 
         void BindClip(AnimationClip clip)
         {
@@ -474,7 +498,7 @@ public sealed class Animator : Behaviour
 
     private void AddClip(AnimationClip clip, float normalizedTime, float weight)
     {
-        if (!_bindings.TryGetValue(clip, out var map)) return;
+        if (!_bindings.TryGetValue(clip, out var map)) { _bound = false; return; } // added after binding: bind again next frame
         float len = MathF.Max(clip.length, 0f);
         float u = clip.loop ? normalizedTime - MathF.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
         float t = u * len;

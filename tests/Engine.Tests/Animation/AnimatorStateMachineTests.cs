@@ -116,7 +116,7 @@ public sealed class AnimatorStateMachineTests : AnimWorld
         var c = new AnimatorController();
         c.AddFloat("Move");
         c.AddBool("Grounded", true);
-        var idle = c.AddState("Idle", Hold("idle", 0f));
+        c.AddState("Idle", Hold("idle", 0f));
         c.AddState("Fell", AnimationClip.Build("fell", 2f).Position("Body", T(0f, 2f), new[] { X(0f), X(2f) }));
         var a = Play(c);
         a.Play("Fell", 0, 0.25f);
@@ -145,7 +145,6 @@ public sealed class AnimatorStateMachineTests : AnimWorld
         Assert.Equal("Fell", a.GetCurrentAnimatorStateInfo(0).name);
         Assert.Equal(0f, a.GetFloat("Move"));
         Assert.True(a.GetBool("Grounded"));
-        Assert.NotNull(idle);
     }
 
     [Fact]
@@ -155,9 +154,8 @@ public sealed class AnimatorStateMachineTests : AnimWorld
         c.AddFloat("Speed", 0.5f);
         c.AddBool("Dance1");
         c.AddTrigger("Joy1");
-        var idle = c.AddState("Idle", Hold("idle", 0f));
-        var walk = c.AddState("Walk", Hold("walk", 1f));
-        c.entryState = walk;
+        c.AddState("Idle", Hold("idle", 0f));
+        c.entryState = c.AddState("Walk", Hold("walk", 1f));
         var a = Play(c);
         a.Play("Idle");
         a.SetFloat("Speed", 2f);
@@ -180,7 +178,6 @@ public sealed class AnimatorStateMachineTests : AnimWorld
         Assert.Equal("Sit", a.GetCurrentAnimatorStateInfo().name);
         Assert.Equal(3f, body.localPosition.X, 5);
         Assert.False(a.HasParameter("Speed"));
-        Assert.NotNull(idle);
     }
 
     [Fact]
@@ -204,5 +201,21 @@ public sealed class AnimatorStateMachineTests : AnimWorld
         rig.SetActive(true); // restarts at the entry state
         Host.Step(0.1f);
         Assert.Equal(0.2f, body.localPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_condition_on_a_missing_parameter_warns_once_and_never_holds()
+    {
+        var c = new AnimatorController();
+        c.AddBool("Jump");
+        var idle = c.AddState("Idle", Hold("idle", 0f));
+        var fell = c.AddState("Fell", Hold("fell", 1f));
+        idle.AddTransition(fell).When("Jmp").WithDuration(0f);
+        c.AddState("Blend", new BlendTree("Jump").AddChild(Hold("a", 0f), 0f));
+        var a = Play(c);
+        for (int i = 0; i < 5; i++) a.Evaluate(Dt);
+        Assert.Equal("Idle", a.GetCurrentAnimatorStateInfo().name);
+        Assert.Equal(2, log.Messages(LogLevel.Warning).Count());
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("'Jmp'"));
     }
 }
