@@ -54,6 +54,12 @@ public sealed class AnimationClip : Motion
     public AnimationClip Position(string path, float[] times, Vector3[] values, CurveInterpolation interpolation = CurveInterpolation.Linear)
         => AddVector(path, Kind.Position, times, values, interpolation);
 
+    /// <summary>Holds the local position of the object at <paramref name="path"/> (a pose such as sitting).</summary>
+    public AnimationClip Position(string path, Vector3 value) => AddVector(path, Kind.Position, new[] { 0f }, new[] { value }, CurveInterpolation.Linear);
+
+    /// <summary>Holds the local rotation of the object at <paramref name="path"/> at Euler degrees.</summary>
+    public AnimationClip Euler(string path, Vector3 degrees) => AddVector(path, Kind.Euler, new[] { 0f }, new[] { degrees }, CurveInterpolation.Linear);
+
     /// <summary>Keys the local scale of the object at <paramref name="path"/>.</summary>
     public AnimationClip Scale(string path, float[] times, Vector3[] values, CurveInterpolation interpolation = CurveInterpolation.Linear)
         => AddVector(path, Kind.Scale, times, values, interpolation);

@@ -23,7 +23,7 @@ public abstract class AnimWorld : EngineTest
 
     /// <summary>A clip that holds Body at local x = <paramref name="x"/>.</summary>
     protected static AnimationClip Hold(string name, float x, float length = 1f, bool loop = true)
-        => AnimationClip.Build(name, length, loop).Position("Body", T(0f), new[] { X(x) });
+        => AnimationClip.Build(name, length, loop).Position("Body", X(x));
 
     protected Animator Play(AnimatorController c)
     {

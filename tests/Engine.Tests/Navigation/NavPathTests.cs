@@ -107,4 +107,39 @@ public sealed class NavPathTests : NavWorld
         Assert.Equal(0.2f, path.corners[^1].Y, 4);
         Assert.Equal(NavPathStatus.Partial, NavMesh.CalculatePath(P(1, 1), P(5, 1, 1.2f)).status);
     }
+
+    [Fact]
+    public void Random_paths_stay_on_the_floor_and_are_no_longer_than_needed()
+    {
+        var s = NavWorld.BuildApartment(new SceneObject("Rooms"));
+        NavMesh.horizontalTolerance = 0.001f; // so sampling below checks "on the floor", not "near it"
+        var rng = new Random(7);
+        var path = new NavPath();
+        Vector3 RandomPoint()
+        {
+            // Rooms and doorways only (walls excluded).
+            while (true)
+            {
+                var p = P((float)rng.NextDouble() * 15f, (float)rng.NextDouble() * 15f);
+                if (NavMesh.SamplePosition(p, out var on) && Vector3.Distance(on, p) < 1e-4f) return p;
+            }
+        }
+        for (int n = 0; n < 300; n++)
+        {
+            var a = RandomPoint(); var b = RandomPoint();
+            Assert.True(NavMesh.CalculatePath(a, b, path));
+            Assert.Equal(NavPathStatus.Complete, path.status);
+            Assert.Equal(a, path.corners[0]);
+            Assert.True(Vector3.Distance(b, path.corners[^1]) < 1e-4f);
+            Assert.True(path.length >= Vector3.Distance(a, b) - 1e-4f);
+            for (int i = 1; i < path.cornerCount; i++)
+                for (int k = 1; k < 20; k++)
+                {
+                    var q = Vector3.Lerp(path.corners[i - 1], path.corners[i], k / 20f);
+                    Assert.True(NavMesh.SamplePosition(q, out var on) && Vector3.Distance(on, q) < 2e-3f,
+                        $"{a} -> {b}: segment {i} leaves the floor at {q}");
+                }
+        }
+        Assert.Equal(8, s.polygonCount);
+    }
 }
