@@ -47,7 +47,13 @@ public sealed class CharacterController : Collider
 
     private static CharacterController? s_self;
     private static readonly DynamicTree.SweepCastFilterPre s_pre = p => p is ColliderShape cs && Blocks(cs.collider);
-    private static readonly DynamicTree.SweepCastFilterPost s_post = _ => true;
+    private static Vector3 s_dir;
+    // Jitter2 reports sweep normals along the motion, and a zero normal for shapes already touching at the start;
+    // only contacts ahead of the motion block it (Depenetrate keeps the capsule clear of touching starts).
+    private static readonly DynamicTree.SweepCastFilterPost s_post = r => Vector3.Dot(r.Normal, s_dir) > 1e-6f;
+
+    /// <summary>Clearance kept by <see cref="Depenetrate"/>: touching shapes count as overlapping by this much.</summary>
+    private const float ContactMargin = 0.005f;
 
     private static bool Blocks(Collider c)
     {
@@ -174,7 +180,7 @@ public sealed class CharacterController : Collider
             c += dir * dist;
             return dist;
         }
-        float travel = Math.Clamp(d - skin, 0f, dist);
+        float travel = Math.Clamp(d - Backoff(skin, dir, n), 0f, dist);
         c += dir * travel;
         AddHit(col!, point, n, dir, dist);
         return travel;
@@ -194,7 +200,7 @@ public sealed class CharacterController : Collider
                 c += remaining;
                 break;
             }
-            float travel = Math.Clamp(d - skin, 0f, len);
+            float travel = Math.Clamp(d - Backoff(skin, dir, n), 0f, len);
             c += dir * travel;
             AddHit(col!, point, n, dir, len);
             if (n.Y >= cosSlope) flags |= CollisionFlags.Below;
@@ -221,16 +227,41 @@ public sealed class CharacterController : Collider
             c.Y -= dist;
             return CollisionFlags.None;
         }
-        float travel = Math.Clamp(d - skin, 0f, dist);
+        float travel = Math.Clamp(d - Backoff(skin, -Vector3.UnitY, n), 0f, dist);
         c.Y -= travel;
         AddHit(col!, point, n, -Vector3.UnitY, dist);
-        groundNy = n.Y;
+        groundNy = SurfaceNormalY(col!, point, n);
         return n.Y > 1e-3f ? CollisionFlags.Below : CollisionFlags.None;
+    }
+
+    /// <summary>Distance to back off along the motion so the clearance along the contact normal is the skin.</summary>
+    private static float Backoff(float skin, Vector3 dir, Vector3 n) => skin / MathF.Max(-Vector3.Dot(dir, n), 0.1f);
+
+    /// <summary>
+    /// Up component of the surface under a ground contact. A capsule resting on a step's edge touches it with a
+    /// tilted normal; the face behind the contact (probed by a short ray just past it) tells a step top from a slope.
+    /// </summary>
+    private static float SurfaceNormalY(Collider col, Vector3 point, Vector3 contactNormal)
+    {
+        var shape = col._shape;
+        if (shape == null) return contactNormal.Y;
+        var into = new Vector3(-contactNormal.X, 0f, -contactNormal.Z);
+        float l = into.Length();
+        if (l < 1e-4f) return contactNormal.Y;
+        JVector o = point + into / l * 0.01f + new Vector3(0f, 0.05f, 0f), d = -JVector.UnitY;
+        if (shape.RayCast(o, d, out var n, out float lambda) && lambda > 0f && lambda < 0.2f)
+        {
+            Vector3 nn = n;
+            float nl = nn.Length();
+            if (nl > 1e-6f) return nn.Y / nl;
+        }
+        return contactNormal.Y;
     }
 
     private static bool Sweep(Vector3 c, Vector3 dir, float dist, float r, float half,
         out Collider? collider, out Vector3 point, out Vector3 normal, out float distance)
     {
+        s_dir = dir;
         JVector pos = c, d = dir;
         JQuaternion q = JQuaternion.Identity;
         collider = null; point = default; normal = default; distance = 0f;
@@ -251,7 +282,7 @@ public sealed class CharacterController : Collider
     /// <summary>Pushes the capsule out of anything it was left overlapping (moved doors, teleports).</summary>
     private void Depenetrate(ref Vector3 c, float r, float half)
     {
-        _probe.Radius = r;
+        _probe.Radius = r + ContactMargin;
         _probe.Length = 2f * half;
         var ext = new JVector(r + 0.05f, half + r + 0.05f, r + 0.05f);
         for (int iter = 0; iter < 4; iter++)
