@@ -24,20 +24,22 @@ public abstract class Graphic : UIBehaviour
         if (rectTransform._graphic == this) rectTransform._graphic = null;
     }
 
-    internal Color DrawColor(float groupAlpha)
+    internal Color DrawColor(float groupAlpha, bool groupsAllowInteraction)
     {
         var c = color;
-        if (_tintSource != null && SceneObject.IsAlive(_tintSource)) c = c * _tintSource.CurrentTint();
+        var sel = _tintSource;
+        if (sel != null && !sel._destroyed && sel.transition != Selectable.Transition.None)
+            c = c * sel.CurrentTint(sel._owner == _owner ? groupsAllowInteraction : null);
         c.a *= groupAlpha;
         return c;
     }
 
-    internal void Emit(UiDrawList list, in UiElementFrame f)
+    internal void Emit(UiDrawList list, in UiElementFrame f, bool groupsAllowInteraction)
     {
         if (_hiddenByToggle) return;
-        var col = DrawColor(f.alpha);
+        var col = DrawColor(f.alpha, groupsAllowInteraction);
         var ol = rectTransform._outline;
-        if (ol != null && ol.isActiveAndEnabled)
+        if (ol != null && ol._enabled && ol._awoken && !ol._destroyed)
         {
             var oc = ol.effectColor; oc.a *= col.a;
             float ex = ol.effectDistance.X * f.pixelScale, ey = ol.effectDistance.Y * f.pixelScale;

@@ -57,11 +57,14 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     /// <summary>Own flag, enabled on an active object, and no canvas group above forbidding interaction.</summary>
     public virtual bool IsInteractable() => _interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(sceneObject);
 
-    internal Color CurrentTint()
+    /// <summary>The tint for the current state; the layout pass passes what it knows of the canvas groups above
+    /// when the graphic sits on this object (which is then known to be active).</summary>
+    internal Color CurrentTint(bool? groupsAllowInteraction = null)
     {
         if (transition != Transition.ColorTint) return Color.white;
+        bool on = groupsAllowInteraction is bool g ? _interactable && _enabled && _awoken && g : IsInteractable();
         Color c;
-        if (!IsInteractable()) c = colors.disabledColor;
+        if (!on) c = colors.disabledColor;
         else if (isPointerDown && isPointerInside) c = colors.pressedColor;
         else if (isPointerInside) c = colors.highlightedColor;
         else c = colors.normalColor;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -68,18 +69,23 @@ public static class UiSystem
         if (t.position != p) t.position = p;
     }
 
-    /// <summary>Lays out every canvas, then dispatches this frame's pointer events.</summary>
+    /// <summary>Lays out every canvas (positions and hits; the render list is left as drawn), then dispatches this frame's pointer events.</summary>
     public static void ProcessEvents()
     {
-        Layout();
+        Pass(emit: false);
         EventSystem.Process();
     }
 
     /// <summary>Lays out every root canvas and rebuilds <see cref="drawList"/> and the hit list.</summary>
-    public static void Layout()
+    public static void Layout() => Pass(emit: true);
+
+    private static bool s_emit;
+
+    private static void Pass(bool emit)
     {
+        s_emit = emit;
         s_frame++;
-        s_draw.Clear();
+        if (emit) s_draw.Clear();
         Array.Clear(s_hits, 0, s_hitCount);
         s_hitCount = 0;
         SortCanvases();
@@ -90,14 +96,20 @@ public static class UiSystem
             PlaceCanvasRoot(c);
             var rt = c.rectTransform;
             bool world = c.renderMode == CanvasRenderMode.WorldSpace;
-            ref var begin = ref s_draw.Add(UiDrawKind.CanvasBegin);
-            begin.canvas = c; begin.worldSpace = world;
+            if (emit)
+            {
+                ref var begin = ref s_draw.Add(UiDrawKind.CanvasBegin);
+                begin.canvas = c; begin.worldSpace = world;
+            }
             var toCanvas = Matrix4x4.Identity;
             if (world && !Matrix4x4.Invert(rt.transform.localToWorldMatrix, out toCanvas)) toCanvas = Matrix4x4.Identity;
-            var st = new State { alpha = 1f, blocks = true, canvas = c, world = world, toCanvas = toCanvas };
+            var st = new State { alpha = 1f, blocks = true, interactable = true, canvas = c, world = world, toCanvas = toCanvas };
             Node(rt, c.canvasSize, st);
-            ref var end = ref s_draw.Add(UiDrawKind.CanvasEnd);
-            end.canvas = c; end.worldSpace = world;
+            if (emit)
+            {
+                ref var end = ref s_draw.Add(UiDrawKind.CanvasEnd);
+                end.canvas = c; end.worldSpace = world;
+            }
         }
         for (int i = 0; i < s_dimChanged.Count; i++)
         {
@@ -114,10 +126,14 @@ public static class UiSystem
         s_dimChanged.Clear();
     }
 
+    // Inside the pass every visited object is active in the hierarchy, so "enabled" needs no walk up the parents.
+    private static bool On([NotNullWhen(true)] Behaviour? b) => b != null && b._enabled && b._awoken && !b._destroyed;
+
     private struct State
     {
         public float alpha;
         public bool blocks;
+        public bool interactable;
         public bool clipped;
         public float cl, cb, cr, ct;
         public Canvas canvas;
@@ -162,21 +178,24 @@ public static class UiSystem
         rt._layoutFrame = s_frame;
 
         var grp = rt._canvasGroup;
-        if (grp != null && grp.isActiveAndEnabled)
+        if (On(grp))
         {
-            if (grp.ignoreParentGroups) { st.alpha = grp.alpha; st.blocks = grp.blocksRaycasts; }
-            else { st.alpha *= grp.alpha; st.blocks &= grp.blocksRaycasts; }
+            if (grp!.ignoreParentGroups) { st.alpha = grp.alpha; st.blocks = grp.blocksRaycasts; st.interactable = grp.interactable; }
+            else { st.alpha *= grp.alpha; st.blocks &= grp.blocksRaycasts; st.interactable &= grp.interactable; }
         }
         fr.alpha = st.alpha;
 
         var mask = rt._mask;
-        bool masking = mask != null && mask.isActiveAndEnabled;
+        bool masking = On(mask);
         var g = rt._graphic;
-        if (g != null && !g._destroyed && g.isActiveAndEnabled)
+        if (On(g))
         {
-            if (g is Text text) text.EnsureLayout(size.X, size.Y);
-            if (!masking || mask!.showMaskGraphic) g.Emit(s_draw, fr);
-            if (g.raycastTarget && st.blocks && !st.world) AddHit(g, fr, st);
+            if (s_emit)
+            {
+                if (g is Text text) text.EnsureLayout(size.X, size.Y);
+                if (!masking || mask!.showMaskGraphic) g.Emit(s_draw, fr, st.interactable);
+            }
+            if (g!.raycastTarget && st.blocks && !st.world) AddHit(g, fr, st);
         }
 
         if (masking)
@@ -187,12 +206,15 @@ public static class UiSystem
                 st.cr = Math.Min(st.cr, fr.right); st.ct = Math.Min(st.ct, fr.top);
             }
             else { st.clipped = true; st.cl = fr.left; st.cb = fr.bottom; st.cr = fr.right; st.ct = fr.top; }
-            ref var cb = ref s_draw.Add(UiDrawKind.ClipBegin);
-            fr.Place(ref cb, st.cl, st.cb, Math.Max(st.cl, st.cr), Math.Max(st.cb, st.ct), 0f, 0f);
+            if (s_emit)
+            {
+                ref var cb = ref s_draw.Add(UiDrawKind.ClipBegin);
+                fr.Place(ref cb, st.cl, st.cb, Math.Max(st.cl, st.cr), Math.Max(st.cb, st.ct), 0f, 0f);
+            }
         }
 
         var group = rt._group;
-        if (group != null && !group._destroyed && group.isActiveAndEnabled) group.Arrange(size, rt._pivot);
+        if (On(group)) group!.Arrange(size, rt._pivot);
 
         var kids = rt.transform._children;
         for (int i = 0; i < kids.Count; i++)
@@ -206,7 +228,7 @@ public static class UiSystem
             Node(crt, crt.ComputeSize(size), st);
         }
 
-        if (masking)
+        if (masking && s_emit)
         {
             ref var ce = ref s_draw.Add(UiDrawKind.ClipEnd);
             ce.canvas = st.canvas; ce.worldSpace = st.world;
@@ -216,7 +238,7 @@ public static class UiSystem
     private static void Fit(RectTransform crt, Vector2 parentSize)
     {
         var f = crt._fitter;
-        if (f == null || f._destroyed || !f.isActiveAndEnabled) return;
+        if (!On(f)) return;
         for (int axis = 0; axis < 2; axis++)
         {
             var mode = axis == 0 ? f.horizontalFit : f.verticalFit;
