@@ -26,6 +26,9 @@ public sealed class Transform : Component
     /// <summary>Raised after the local pose changes (physics and navigation use it to sync).</summary>
     internal int version;
 
+    /// <summary>Bumped on every pose change of any transform, so physics can skip its per-transform scan when nothing moved.</summary>
+    internal static int s_changeCount;
+
     public Transform? parent => _parent;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -214,6 +217,7 @@ public sealed class Transform : Component
             Log.Error($"Cannot parent '{sceneObject.name}' under its own descendant '{newParent.sceneObject.name}'.", sceneObject);
             return;
         }
+        bool wasActive = sceneObject.activeInHierarchy;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
@@ -240,7 +244,7 @@ public sealed class Transform : Component
             var ps = _parent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
-        sceneObject.OnParentChanged();
+        sceneObject.OnParentChanged(wasActive);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -248,6 +252,7 @@ public sealed class Transform : Component
     // The whole subtree is marked: descendants' versions must move too, since physics syncs by version.
     internal void MarkDirty()
     {
+        s_changeCount++;
         version++;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
