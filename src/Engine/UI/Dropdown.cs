@@ -10,10 +10,10 @@ public sealed class Dropdown : Selectable
     public sealed class OptionData
     {
         public string text = "";
-        public object? image;
+        public Sprite? image;
         public OptionData() { }
         public OptionData(string text) { this.text = text ?? ""; }
-        public OptionData(string text, object? image) { this.text = text ?? ""; this.image = image; }
+        public OptionData(string text, Sprite? image) { this.text = text ?? ""; this.image = image; }
     }
 
     private int _value;

@@ -26,7 +26,7 @@ public sealed class EventSystem : UIBehaviour
     /// <summary>The first enabled event system, or null ("Scene has no Event System").</summary>
     public static EventSystem? current => s_enabled.Count > 0 ? s_enabled[0] : null;
 
-    /// <summary>Source of pointers (tests script one; the host wires the input model). Null = no pointers.</summary>
+    /// <summary>Source of pointers; null (the default) reads the <see cref="Input"/> model through <see cref="InputPointerSource"/>. Tests may inject their own.</summary>
     public static IPointerSource? pointerSource { get; set; }
 
     /// <summary>Pixels a pressed pointer must move before dragging begins.</summary>
@@ -63,11 +63,11 @@ public sealed class EventSystem : UIBehaviour
         var es = current;
         if (es == null || !es.isActiveAndEnabled) return;
         for (int i = 0; i < s_pointerList.Count; i++) s_pointerList[i]._seen = false;
-        var src = pointerSource;
-        int n = src?.pointerCount ?? 0;
+        var src = pointerSource ?? InputPointerSource.Instance;
+        int n = src.pointerCount;
         for (int i = 0; i < n; i++)
         {
-            var sample = src!.GetPointer(i);
+            var sample = src.GetPointer(i);
             if (!s_pointers.TryGetValue(sample.pointerId, out var d))
             {
                 d = new PointerEventData { pointerId = sample.pointerId, position = sample.position };

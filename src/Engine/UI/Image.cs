@@ -11,8 +11,8 @@ public class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>The sprite or texture handle (typed by the rendering layer).</summary>
-    public object? sprite;
+    /// <summary>The sprite (its texture rectangle is drawn); null draws a plain colour.</summary>
+    public Sprite? sprite;
     public ImageType type = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     public int fillOrigin;
@@ -25,6 +25,13 @@ public class Image : Graphic
     {
         float l = f.left, b = f.bottom, r = f.right, t = f.top;
         var uv = new Vector4(0, 0, 1, 1);
+        var tex = sprite?.texture;
+        if (tex != null && tex.width > 0 && tex.height > 0)
+        {
+            var sr = sprite!.rect; // pixels, origin bottom-left
+            uv = new Vector4(sr.x / tex.width, 1f - (sr.y + sr.height) / tex.height, (sr.x + sr.width) / tex.width, 1f - sr.y / tex.height);
+        }
+        float u0 = uv.X, v0 = uv.Y, du = uv.Z - uv.X, dv = uv.W - uv.Y;
         var method = FillMethod.Horizontal;
         float amount = 1f;
         if (type == ImageType.Filled)
@@ -33,12 +40,12 @@ public class Image : Graphic
             switch (fillMethod)
             {
                 case FillMethod.Horizontal:
-                    if (fillOrigin == 1) { l = r - (r - l) * _fillAmount; uv.X = 1f - _fillAmount; }
-                    else { r = l + (r - l) * _fillAmount; uv.Z = _fillAmount; }
+                    if (fillOrigin == 1) { l = r - (r - l) * _fillAmount; uv.X = u0 + du * (1f - _fillAmount); }
+                    else { r = l + (r - l) * _fillAmount; uv.Z = u0 + du * _fillAmount; }
                     break;
                 case FillMethod.Vertical:
-                    if (fillOrigin == 1) { b = t - (t - b) * _fillAmount; uv.W = _fillAmount; }
-                    else { t = b + (t - b) * _fillAmount; uv.Y = 1f - _fillAmount; }
+                    if (fillOrigin == 1) { b = t - (t - b) * _fillAmount; uv.W = v0 + dv * _fillAmount; }
+                    else { t = b + (t - b) * _fillAmount; uv.Y = v0 + dv * (1f - _fillAmount); }
                     break;
                 default:
                     method = fillMethod; amount = _fillAmount;
@@ -48,7 +55,7 @@ public class Image : Graphic
         ref var cmd = ref list.Add(UiDrawKind.Rect);
         f.Place(ref cmd, l, b, r, t, dx, dy);
         cmd.color = c;
-        cmd.texture = sprite;
+        cmd.texture = tex;
         cmd.uv = uv;
         cmd.fillMethod = method;
         cmd.fillAmount = amount;

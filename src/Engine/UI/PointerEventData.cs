@@ -17,8 +17,8 @@ public sealed class PointerEventData
     public Vector2 delta { get; internal set; }
     public Vector2 pressPosition { get; internal set; }
     public InputButton button { get; internal set; }
-    public object? pressEventCamera { get; internal set; }
-    public object? enterEventCamera => null;
+    public Camera? pressEventCamera { get; internal set; }
+    public Camera? enterEventCamera => null;
     public SceneObject? pointerPress { get; internal set; }
     public SceneObject? rawPointerPress { get; internal set; }
     public SceneObject? pointerEnter { get; internal set; }

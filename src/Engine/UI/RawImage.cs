@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>A texture or render texture (handle typed by the rendering layer) drawn over the rect with <see cref="uvRect"/> (v up, as in UI space).</summary>
+/// <summary>A texture or render texture drawn over the rect with <see cref="uvRect"/> (v up, as in UI space); null draws a plain colour.</summary>
 public sealed class RawImage : Graphic
 {
-    public object? texture;
+    public Texture? texture;
     public Rect uvRect = new(0, 0, 1, 1);
 
     internal override void EmitContent(UiDrawList list, in UiElementFrame f, Color c, float dx, float dy, bool effect)

@@ -2,27 +2,19 @@ namespace Engine.UI;
 
 /// <summary>
 /// A string drawn in the rect. Rich text (on by default) understands &lt;b&gt;, &lt;i&gt;, &lt;color=...&gt; and
-/// &lt;size=N&gt; (see <see cref="RichText"/>). Lines break at '\n' and, with <see cref="HorizontalWrapMode.Wrap"/>,
+/// &lt;size=N&gt; (see <see cref="RichTextSpans"/>). Lines break at '\n' and, with <see cref="HorizontalWrapMode.Wrap"/>,
 /// before a word that would cross the right edge (a word longer than the line stays whole); with
-/// <see cref="VerticalWrapMode.Truncate"/> lines that do not fit fully are dropped. Sizes are measured by
-/// <see cref="measurer"/> in UI units. Every enabled text on an active object is listed in <see cref="enabledTexts"/>
+/// <see cref="VerticalWrapMode.Truncate"/> lines that do not fit fully are dropped. Sizes are measured in UI units
+/// by <see cref="TextMeasure.current"/> (the backend's font, or fixed advances headless; bold measures as regular);
+/// a text lays itself out again when its content, its rect size or the measurer changes. Every enabled text on an active object is listed in <see cref="enabledTexts"/>
 /// so a language switch can rewrite them all at once.
 /// </summary>
 public sealed class Text : Graphic
 {
     private static readonly List<Text> s_enabled = new();
-    private static ITextMeasurer s_measurer = FixedAdvanceTextMeasurer.Instance;
-    private static int s_measurerVersion;
 
     /// <summary>Texts enabled on active objects, in enable order. Do not hold on to it across frames while changing texts' state.</summary>
     public static IReadOnlyList<Text> enabledTexts => s_enabled;
-
-    /// <summary>The measurer used for layout (null restores the headless fixed-advance measurer).</summary>
-    public static ITextMeasurer measurer
-    {
-        get => s_measurer;
-        set { s_measurer = value ?? FixedAdvanceTextMeasurer.Instance; s_measurerVersion++; }
-    }
 
     private string _text = "";
     private int _fontSize = 14;
@@ -54,10 +46,11 @@ public sealed class Text : Graphic
     private readonly List<float> _sizeStack = new();
     private bool _spansDirty = true, _layoutDirty = true;
     private float _builtW = float.NaN, _builtH = float.NaN;
-    private int _builtMeasurer = -1;
+    private ITextMeasurer? _builtMeasurer;
     internal int _visibleRuns;
     private float _totalHeight;
     private float _prefWidth = -1f;
+    private ITextMeasurer? _prefMeasurer;
 
     private struct Line { public int first, count; public float width, height; }
 
@@ -67,7 +60,7 @@ public sealed class Text : Graphic
         get
         {
             EnsureSpans();
-            if (_prefWidth < 0f || _builtMeasurer != s_measurerVersion) _prefWidth = NaturalWidth();
+            if (_prefWidth < 0f || _prefMeasurer != TextMeasure.current) { _prefWidth = NaturalWidth(); _prefMeasurer = TextMeasure.current; }
             return _prefWidth;
         }
     }
@@ -87,18 +80,26 @@ public sealed class Text : Graphic
     protected internal override void OnDisable() => s_enabled.Remove(this);
     protected internal override void OnDestroy() { s_enabled.Remove(this); base.OnDestroy(); }
 
-    internal static void ResetStatics()
+    internal static void ResetStatics() => s_enabled.Clear();
+
+    private static float Measure(ITextMeasurer m, string s, int start, int length, float size)
     {
-        s_enabled.Clear();
-        s_measurer = FixedAdvanceTextMeasurer.Instance;
-        s_measurerVersion++;
+        float w = 0f;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            int cp = s[i];
+            if (char.IsHighSurrogate(s[i]) && i + 1 < end && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
+            w += m.Advance(cp, size);
+        }
+        return w;
     }
 
     private void EnsureSpans()
     {
         if (!_spansDirty) return;
         bool bold = _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, italic = _fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        RichText.Parse(_text, _richText, bold, italic, _spans, _colorStack, _sizeStack);
+        RichTextSpans.Parse(_text, _richText, bold, italic, _spans, _colorStack, _sizeStack);
         _spansDirty = false;
         _layoutDirty = true;
         _prefWidth = -1f;
@@ -108,7 +109,7 @@ public sealed class Text : Graphic
 
     private float NaturalWidth()
     {
-        var m = s_measurer;
+        var m = TextMeasure.current;
         float best = 0f, x = 0f;
         for (int si = 0; si < _spans.Count; si++)
         {
@@ -118,7 +119,7 @@ public sealed class Text : Graphic
             {
                 int nl = _text.IndexOf('\n', p, end - p);
                 int stop = nl < 0 ? end : nl;
-                x += m.MeasureWidth(_text, p, stop - p, SpanSize(sp), sp.bold);
+                x += Measure(m, _text, p, stop - p, SpanSize(sp));
                 if (nl < 0) break;
                 best = Math.Max(best, x); x = 0f; p = nl + 1;
             }
@@ -129,15 +130,14 @@ public sealed class Text : Graphic
     internal void EnsureLayout(float width, float height)
     {
         EnsureSpans();
-        if (!_layoutDirty && width == _builtW && height == _builtH && _builtMeasurer == s_measurerVersion) return;
-        if (_builtMeasurer != s_measurerVersion) _prefWidth = -1f;
-        Build(width, height);
-        _builtW = width; _builtH = height; _builtMeasurer = s_measurerVersion; _layoutDirty = false;
+        var m = TextMeasure.current;
+        if (!_layoutDirty && width == _builtW && height == _builtH && _builtMeasurer == m) return;
+        Build(m, width, height);
+        _builtW = width; _builtH = height; _builtMeasurer = m; _layoutDirty = false;
     }
 
-    private void Build(float width, float height)
+    private void Build(ITextMeasurer m, float width, float height)
     {
-        var m = s_measurer;
         _runs.Clear(); _lines.Clear();
         bool wrap = _hOverflow == HorizontalWrapMode.Wrap;
         float x = 0f, maxSize = 0f, trailing = 0f;
@@ -164,15 +164,15 @@ public sealed class Text : Graphic
                 while (q < end && s[q] != ' ' && s[q] != '\n') q++;
                 int wordEnd = q;
                 while (q < end && s[q] == ' ') q++;
-                float wWord = m.MeasureWidth(s, p, wordEnd - p, size, sp.bold);
-                float wAll = q > wordEnd ? m.MeasureWidth(s, p, q - p, size, sp.bold) : wWord;
+                float wWord = Measure(m, s, p, wordEnd - p, size);
+                float wAll = q > wordEnd ? wWord + Measure(m, s, wordEnd, q - wordEnd, size) : wWord;
                 if (wrap && x > 0f && canBreak && x + wWord > width + 0.001f) EndLine();
                 int last = _runs.Count - 1;
                 if (last >= lineFirst && _runs[last].span == si && _runs[last].start + _runs[last].length == p)
                 {
                     var r = _runs[last];
                     r.length += q - p;
-                    r.width = m.MeasureWidth(s, r.start, r.length, size, sp.bold);
+                    r.width += wAll;
                     _runs[last] = r;
                 }
                 else _runs.Add(new TextRun { span = si, start = p, length = q - p, x = x, width = wAll, size = size });

@@ -16,7 +16,7 @@ public struct UiDrawCommand
     public bool worldSpace;
     public float x, y, width, height;
     public Color color;
-    public object? texture;
+    public Texture? texture;
     public Vector4 uv;
     /// <summary>Radial fills the backend must cut (Horizontal/Vertical fills are already cut into the rect and UVs).</summary>
     public FillMethod fillMethod;

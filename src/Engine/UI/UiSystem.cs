@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Runs the UI each frame. Frame phases: in <see cref="FramePhase.Input"/> (registered when the first UI type is
-/// used, so after an input model that registered its poll earlier) it lays out and then dispatches pointer events,
+/// Runs the UI each frame. Frame phases: in <see cref="FramePhase.Input"/> (registered when the first UI component
+/// wakes, always after the input model's poll) it lays out and then dispatches pointer events,
 /// so Update code sees this frame's clicks and <see cref="EventSystem.IsPointerOverGameObject"/>; in
 /// <see cref="FramePhase.PreRender"/> it lays out again and rebuilds <see cref="drawList"/> for the backend.
 /// Layout is top-down from each root canvas over active objects with a <see cref="RectTransform"/>: a fitter sizes
@@ -38,6 +38,8 @@ public static class UiSystem
     {
         if (s_registered) return;
         s_registered = true;
+        // The input model registers its poll in its static constructor: run it first so events read this frame's poll.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Input).TypeHandle);
         FrameHooks.Add(FramePhase.Input, ProcessEvents);
         FrameHooks.Add(FramePhase.PreRender, Layout);
         FrameHooks.AddReset(Reset);
@@ -302,7 +304,6 @@ public static class UiSystem
         Array.Clear(s_hits, 0, s_hitCount);
         s_hitCount = 0;
         s_dimChanged.Clear();
-        Screen.Reset();
         Text.ResetStatics();
         EventSystem.ResetStatics();
     }

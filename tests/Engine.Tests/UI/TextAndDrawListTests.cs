@@ -31,7 +31,7 @@ public sealed class TextAndDrawListTests
         Assert.Equal(new Color(1, 0, 0, 0.5f * 128f / 255f), runs[2].color);
         Assert.Equal(40f, runs[4].fontSize);
         Assert.Equal(20f, runs[5].fontSize);
-        // x positions follow measured widths (fixed advance: 0.5 em, bold 0.55 em)
+        // x positions follow measured widths (headless fixed advance: 0.55 em)
         Assert.Equal(runs[0].x + 2 * 11f, runs[1].x, 3);
     }
 
@@ -39,15 +39,15 @@ public sealed class TextAndDrawListTests
     public void Wrapping_alignment_and_truncation()
     {
         using var w = new UiWorld();
-        var t = MakeText(w, "hello world again", new(100, 50)); // 10 units a char, lines of 24
+        var t = MakeText(w, "hello world again", new(100, 50)); // 11 units a char, lines of 24
         t.alignment = TextAnchor.UpperCenter;
         w.Frame();
         var runs = Commands(UiDrawKind.Text);
         Assert.Equal(new[] { "hello ", "world " }, runs.Select(r => Run(r))); // third line does not fit in 50
         float top = 1080 / 2f - 25f; // draw list: y down from the screen top
         Assert.Equal(new[] { top, top + 24f }, runs.Select(r => r.y));
-        Assert.Equal(960f - 50f + 25f, runs[0].x, 3); // "hello" is 50 wide, centred in 100 (trailing space ignored)
-        Assert.Equal(170f, t.preferredWidth);
+        Assert.Equal(960f - 50f + 22.5f, runs[0].x, 3); // "hello" is 55 wide, centred in 100 (trailing space ignored)
+        Assert.Equal(187f, t.preferredWidth, 3);
         Assert.Equal(72f, t.preferredHeight);
 
         t.verticalOverflow = VerticalWrapMode.Overflow;
@@ -59,7 +59,7 @@ public sealed class TextAndDrawListTests
 
     private sealed class WideMeasurer : ITextMeasurer
     {
-        public float MeasureWidth(string text, int start, int length, float fontSize, bool bold) => length * fontSize;
+        public float Advance(int codepoint, float fontSize) => fontSize;
         public float LineHeight(float fontSize) => fontSize;
     }
 
@@ -70,10 +70,15 @@ public sealed class TextAndDrawListTests
         var t = MakeText(w, "ab cd", new(60, 100));
         w.Frame();
         Assert.Single(Commands(UiDrawKind.Text));
-        Text.measurer = new WideMeasurer();
-        w.Frame();
-        Assert.Equal(2, Commands(UiDrawKind.Text).Count);
-        Assert.Equal(100f, t.preferredWidth);
+        var saved = TextMeasure.current;
+        try
+        {
+            TextMeasure.current = new WideMeasurer();
+            w.Frame();
+            Assert.Equal(2, Commands(UiDrawKind.Text).Count);
+            Assert.Equal(100f, t.preferredWidth);
+        }
+        finally { TextMeasure.current = saved; }
     }
 
     [Fact]

@@ -14,8 +14,7 @@ internal sealed class UiWorld : IDisposable
     public UiWorld(int width = 1920, int height = 1080, bool eventSystem = true)
     {
         UiSystem.EnsureRegistered();
-        FrameHooks.RunResets();
-        Time.Reset();
+        EngineWorld.Reset();
         SceneManager.CreateScene("ui-test");
         Log.SetSinks(LogSink);
         Screen.SetSize(width, height);
@@ -51,7 +50,7 @@ internal sealed class UiWorld : IDisposable
 
     public void Dispose()
     {
-        FrameHooks.RunResets();
+        EngineWorld.Reset();
         Log.SetSinks();
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// (nesting kept by stacks). Anything else between angle brackets, and a closing tag without an opening one, stays
 /// literal text.
 /// </summary>
-internal static class RichText
+internal static class RichTextSpans
 {
     internal static void Parse(string s, bool rich, bool baseBold, bool baseItalic, List<TextSpan> spans, List<Color> colors, List<float> sizes)
     {
