@@ -4,7 +4,7 @@ namespace Engine;
 /// Runs the frame loop without a window: a stepped clock (a fixed delta per step, or chosen deltas; real time
 /// advances by the same stepped amount, so runs are deterministic), a log sink tests can read, no renderer.
 /// The delta cap is off (tests choose their deltas). Input and sound devices plug in through
-/// <see cref="BeforeFrame"/>/<see cref="Render"/> and the systems' own frame hooks.
+/// <see cref="input"/>, <see cref="BeforeFrame"/>/<see cref="Render"/> and the systems' own frame hooks.
 /// </summary>
 public sealed partial class HeadlessHost
 {
@@ -20,6 +20,12 @@ public sealed partial class HeadlessHost
     /// <summary>Called before each frame starts (scripted input sources queue their frame here).</summary>
     public event Action? BeforeFrame;
 
+    /// <summary>
+    /// The scripted input the frame loop polls: the source already installed when it is a scripted one, else a new
+    /// one installed by the host (another kind of installed source is left in place).
+    /// </summary>
+    public ScriptedInputSource input { get; }
+
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
 
@@ -31,6 +37,12 @@ public sealed partial class HeadlessHost
         if (echoToConsole) Log.SetSinks(LogSink, new ConsoleLogSink());
         else Log.SetSinks(LogSink);
         Time.maximumDeltaTime = float.PositiveInfinity;
+        if (Engine.Input.source is ScriptedInputSource installed) input = installed;
+        else
+        {
+            input = new ScriptedInputSource();
+            if (Engine.Input.source == null) Engine.Input.SetSource(input);
+        }
         Application.isPlaying = true;
     }
 

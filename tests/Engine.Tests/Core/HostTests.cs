@@ -96,3 +96,22 @@ public sealed class HostTests : EngineTest
         finally { foreach (var (p, h) in hooks) FrameHooks.Remove(p, h); }
     }
 }
+
+public sealed class HostInputTests : EngineTest
+{
+    private sealed class Jumper : Behaviour
+    {
+        public readonly List<int> downs = new();
+        protected internal override void Update() { if (Input.GetKeyDown(KeyCode.Space)) downs.Add(Time.frameCount); }
+    }
+
+    [Fact]
+    public void TheHostExposesTheScriptedSourceThatTheLoopPolls()
+    {
+        var j = new SceneObject("j").AddComponent<Jumper>();
+        Host.Step();
+        Host.input.Script(s => s.Press(KeyCode.Space), _ => { }, s => s.Release(KeyCode.Space));
+        Host.Steps(4);
+        Assert.Equal(new[] { 2 }, j.downs);
+    }
+}
