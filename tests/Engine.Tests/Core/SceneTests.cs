@@ -118,4 +118,31 @@ public sealed class SceneTests : EngineTest
         Host.Steps(2);
         Assert.Equal("C", after);
     }
+
+    private sealed class Requester : Behaviour
+    {
+        protected internal override void Awake() => SceneManager.LoadScene("Home");
+    }
+
+    private sealed class Preloader : Behaviour
+    {
+        public static bool resumed;
+        protected internal override void Start() => StartRoutine(Wait());
+        private IEnumerator Wait() { yield return null; resumed = true; }
+    }
+
+    [Fact]
+    public void ARequestFromAWakeReplacesTheSceneBeforeAOneFrameWaitEnds()
+    {
+        Preloader.resumed = false;
+        SceneManager.SetBuildList(
+            new SceneDefinition("Boot", _ => { new SceneObject("ctx").AddComponent<Requester>(); new SceneObject("pre").AddComponent<Preloader>(); }),
+            new SceneDefinition("Home", _ => new SceneObject("home")));
+        SceneManager.LoadScene(0);
+        Host.Step();
+        Assert.Equal("Boot", SceneManager.GetActiveScene().name);
+        Host.Steps(2);
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.False(Preloader.resumed);
+    }
 }
