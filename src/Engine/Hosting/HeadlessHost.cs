@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// Runs the frame loop without a window: a stepped clock (a fixed delta per step, or chosen deltas; real time
 /// advances by the same stepped amount, so runs are deterministic), a log sink tests can read, no renderer.
-/// The delta cap is off (tests choose their deltas). Input and sound devices plug in through
-/// <see cref="input"/>, <see cref="BeforeFrame"/>/<see cref="Render"/> and the systems' own frame hooks.
+/// The delta cap is off (tests choose their deltas). Scripted input is <see cref="input"/>, recorded sound
+/// <see cref="sound"/>; other devices plug in through <see cref="BeforeFrame"/>/<see cref="Render"/> and the systems' own frame hooks.
 /// </summary>
 public sealed partial class HeadlessHost
 {
@@ -25,6 +25,9 @@ public sealed partial class HeadlessHost
     /// one installed by the host (another kind of installed source is left in place).
     /// </summary>
     public ScriptedInputSource input { get; }
+
+    /// <summary>The recording sound sink: what every source played, advanced in unscaled frame time.</summary>
+    public RecordingAudioSink sound => AudioSystem.recorder;
 
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
