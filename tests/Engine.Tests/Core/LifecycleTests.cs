@@ -246,4 +246,20 @@ public sealed class LifecycleTests : EngineTest
         SceneObject.Destroy(o);
         Assert.Equal("on off on off destroyed", string.Join(" ", plain!.calls));
     }
+
+    [Fact]
+    public void DelayedDestroyRunsAtTheFirstFrameEndPastItsScaledTime()
+    {
+        var o = new SceneObject("o"); Add(o, "a");
+        SceneObject.Destroy(o, 0.25f);
+        Host.Steps(2); // 0.2 s
+        Assert.True(SceneObject.IsAlive(o));
+        Time.timeScale = 0f;
+        Host.Steps(5);
+        Assert.True(SceneObject.IsAlive(o));
+        Time.timeScale = 1f;
+        Host.Step();
+        Assert.False(SceneObject.IsAlive(o));
+        Assert.Null(SceneObject.Find("o"));
+    }
 }

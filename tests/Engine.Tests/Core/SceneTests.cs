@@ -145,4 +145,15 @@ public sealed class SceneTests : EngineTest
         Assert.Equal("Home", SceneManager.GetActiveScene().name);
         Assert.False(Preloader.resumed);
     }
+
+    [Fact]
+    public void AdditiveLoadBuildsBesideTheActiveScene()
+    {
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Host.Step();
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", SceneObject.Find("B-obj")!.scene!.name);
+        Assert.NotNull(SceneObject.Find("A-obj"));
+        Assert.Equal("build:B loaded:B/1/Additive", string.Join(" ", _events));
+    }
 }
