@@ -97,6 +97,9 @@ public sealed partial class HeadlessHost
         Step();
     }
 
+    /// <summary>Sends OnApplicationPause(paused) to every live behaviour, as on minimise or focus change.</summary>
+    public void Pause(bool paused) => Application.NotifyPause(paused);
+
     /// <summary>Sends OnApplicationQuit (once) to every live behaviour, as hosts do before exiting.</summary>
     public void Quit() => Application.NotifyQuit();
 }
