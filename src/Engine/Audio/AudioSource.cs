@@ -112,7 +112,7 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Plays the main clip from its start. It also ends a pause: one-shots held by <see cref="Pause"/> resume.
-    /// Without a clip nothing happens; on a source that is not active and enabled, one warning and nothing.
+    /// Without a clip nothing happens; on a disabled source or an inactive object, one warning and nothing.
     /// </summary>
     public void Play()
     {
@@ -162,9 +162,11 @@ public sealed class AudioSource : Behaviour
         Mixer.SetHeld(_channel, false);
     }
 
+    /// <summary>Enabled on an active object. Not waiting for its own wake: a behaviour earlier on the object may
+    /// play it from its OnEnable or Awake (a radio restarting its station when enabled).</summary>
     private bool CanPlay()
     {
-        if (isActiveAndEnabled) return true;
+        if (_enabled && !_destroyed && _owner is { } o && o.activeInHierarchy) return true;
         if (!_warnedInactive)
         {
             _warnedInactive = true;

@@ -197,6 +197,26 @@ public class AudioSourceMixingTests : AudioWorld
         Assert.Equal(1, AudioSystem.mixer.activeVoices);
     }
 
+    private sealed class Radio : Behaviour
+    {
+        protected internal override void OnEnable() => GetComponent<AudioSource>()!.Play();
+    }
+
+    [Fact]
+    public void A_behaviour_before_the_source_can_play_it_from_its_on_enable()
+    {
+        var o = new SceneObject("radio");
+        o.SetActive(false);
+        o.AddComponent<Radio>();
+        o.AddComponent<AudioSource>().clip = Dc(0.5f, 1f);
+        o.SetActive(true);
+        Assert.True(o.GetComponent<AudioSource>()!.isPlaying);
+        o.SetActive(false);
+        o.SetActive(true); // restarts on every enable
+        Assert.Equal(0f, o.GetComponent<AudioSource>()!.time);
+        Assert.Empty(log.Entries);
+    }
+
     [Fact]
     public void Play_on_awake_starts_on_enable_when_a_clip_is_set()
     {
