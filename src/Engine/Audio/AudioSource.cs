@@ -119,6 +119,7 @@ public sealed class AudioSource : Behaviour
         if (!CanPlay()) return;
         ResumeIfPaused();
         if (_clip == null) return;
+        AudioSystem.Register(this);
         UpdateMix(AudioListener.current);
         if (Mixer.Start(_channel, _clip, main: true, _loop, 1f) && !AudioSystem.deviceAttached)
             AudioSystem.recorder.For(this).playCount++;
@@ -133,6 +134,7 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot == null || !CanPlay()) return;
         float scale = MathF.Max(0f, float.IsNaN(volumeScale) ? 0f : volumeScale);
+        AudioSystem.Register(this);
         UpdateMix(AudioListener.current);
         Mixer.Start(_channel, oneShot, main: false, loop: false, scale);
         if (!AudioSystem.deviceAttached) AudioSystem.recorder.LogOneShot(this, new OneShotRecord(oneShot, scale, Time.unscaledTime, _paused));

@@ -171,7 +171,8 @@ public sealed class VideoPlayer : Behaviour
             if (_decoder.error is { } err) { Fail(err); return; }
             if (waitForFirstFrame && !_decoder.hasFrame)
             {
-                if (_decoder.ended) Fail("the video has no frames");
+                if (_decoder.ended)
+                    Fail(_decoder.source is FfmpegFrameSource { errorOutput: { Length: > 0 } e } ? "ffmpeg could not decode it: " + e : "the video has no frames");
                 return;
             }
             _prepared = true;

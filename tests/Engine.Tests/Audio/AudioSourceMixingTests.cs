@@ -197,6 +197,24 @@ public class AudioSourceMixingTests : AudioWorld
         Assert.Equal(1, AudioSystem.mixer.activeVoices);
     }
 
+    [Fact]
+    public void A_source_played_while_its_scene_is_built_and_destroyed_before_waking_still_stops()
+    {
+        AudioSource? played = null;
+        SceneManager.SetBuildList(new SceneDefinition("Room", _ =>
+        {
+            played = new SceneObject("sting").AddComponent<AudioSource>();
+            played.clip = Dc(0.5f, 5f);
+            played.Play();
+            SceneObject.Destroy(played.sceneObject);
+        }));
+        SceneManager.LoadScene("Room");
+        Frame();
+        Frame();
+        Assert.False(played!.isPlaying);
+        Assert.Equal(0, AudioSystem.mixer.activeVoices);
+    }
+
     private sealed class Radio : Behaviour
     {
         protected internal override void OnEnable() => GetComponent<AudioSource>()!.Play();

@@ -142,7 +142,7 @@ public class VideoPlayerTests : EngineTest
             while (error == null && sw.Elapsed < TimeSpan.FromSeconds(10)) { Step(p); Thread.Sleep(1); }
             Assert.NotNull(error);
             Assert.False(p.isPrepared);
-            if (!FfmpegFrameSource.isAvailable) Assert.Contains("video not supported", error);
+            Assert.Contains(FfmpegFrameSource.isAvailable ? "ffmpeg could not decode it" : "video not supported", error);
             Assert.Single(_log.Messages(LogLevel.Error));
         }
         finally { File.Delete(file); }
