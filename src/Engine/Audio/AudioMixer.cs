@@ -57,6 +57,7 @@ public sealed class AudioMixer
     /// <summary>Starts a voice; a new main voice replaces the channel's previous one. False when the pool is full.</summary>
     internal bool Start(MixerChannel ch, AudioClip clip, bool main, bool loop, float scale, double startFrame = 0)
     {
+        clip.LoadAudioData(); // a lazily decoded clip starts decoding on its first play
         lock (_gate)
         {
             if (main && ch.mainSlot >= 0) Free(ch.mainSlot);
