@@ -37,6 +37,9 @@ public sealed class Context : Behaviour
     public static AddressablesHelper? AddressablesHelper { get; private set; }
     public static CrossPromoHelper? CrossPromoHelper { get; private set; }
 
+    /// <summary>The audio source of the registry's object (published; nothing in the game reads it).</summary>
+    public static AudioSource? AudioSource;
+
     /// <summary>
     /// The dialog container: the cached one while its object lives; otherwise the first one on an active object of
     /// the loaded scenes, searched again on every read while none exists.
@@ -77,6 +80,7 @@ public sealed class Context : Behaviour
     {
         var o = sceneObject;
         AudioHelper = o.GetComponent<AudioHelper>();
+        AudioSource = o.GetComponent<AudioSource>();
         AnimationSource = o.GetComponent<AnimationSourceBase>();
         AddressablesHelper = o.GetComponent<AddressablesHelper>();
 
@@ -126,6 +130,7 @@ public sealed class Context : Behaviour
     {
         _instance = null;
         _dialogsContainer = null;
+        AudioSource = null;
         DataHelper = null;
         AudioHelper = null;
         TranslationHelper = null;

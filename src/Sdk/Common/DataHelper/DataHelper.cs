@@ -15,6 +15,12 @@ public abstract class DataHelper : Behaviour
     internal Dictionary<string, int> _dataInt = new(StringComparer.Ordinal);
     internal Dictionary<string, bool> _dataBool = new(StringComparer.Ordinal);
     internal Dictionary<string, string> _dataString = new(StringComparer.Ordinal);
+    internal Dictionary<string, Texture2D> _dataTexture = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, bool> _texturesSavedStatus = new(StringComparer.Ordinal);
+    internal ITextureCache? _textureCache;
+
+    /// <summary>The video cache, set by <see cref="Initialize"/>.</summary>
+    public IVideoCache? VideoCache { get; private set; }
 
     /// <summary>True exactly when the back end found no saved data at start-up; it does not change later in the run.</summary>
     public bool IsFirstLaunch { get; protected set; }
@@ -51,26 +57,52 @@ public abstract class DataHelper : Behaviour
 
     protected override void OnDisable() => Messenger.RemoveListener(MessengerBaseKeys.TexturesSaved, OnTexturesSaved);
 
-    /// <summary>Called once by the registry: keeps the flag and loads everything.</summary>
+    /// <summary>Called once by the registry: adds the texture and video caches to its object, keeps the flag and loads everything.</summary>
     public virtual void Initialize(bool savingDataCompress)
     {
+        _textureCache = sceneObject.AddComponent<TextureCacheFile>();
+        VideoCache = sceneObject.AddComponent<VideoCacheFile>();
         SavingDataCompress = savingDataCompress;
         Load();
     }
 
-    /// <summary>Base: writes the images not yet saved (the back ends then write the values).</summary>
+    /// <summary>
+    /// Base: hands every image not marked saved to the texture cache, which broadcasts
+    /// <see cref="MessengerBaseKeys.TexturesSaved"/>; then every image key counts as saved, also one that failed.
+    /// </summary>
     public virtual void Save()
     {
-        Messenger.Broadcast(MessengerBaseKeys.TexturesSaved);
+        var unsaved = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        foreach (var (key, texture) in _dataTexture)
+            if (!_texturesSavedStatus.TryGetValue(key, out var saved) || !saved) unsaved[key] = texture;
+        if (_textureCache != null) _textureCache.SaveTextures(unsaved);
+        else Messenger.Broadcast(MessengerBaseKeys.TexturesSaved);
     }
 
-    /// <summary>Base: loads the cached images, then broadcasts <see cref="MessengerBaseKeys.TexturesInitialized"/>.</summary>
+    /// <summary>Base: the cached images replace the image table, each marked saved; then <see cref="MessengerBaseKeys.TexturesInitialized"/>.</summary>
     public virtual void Load()
     {
+        _textureCache?.LoadTextures(images =>
+        {
+            _dataTexture = images;
+            foreach (var key in images.Keys) _texturesSavedStatus[key] = true;
+        });
         Messenger.Broadcast(MessengerBaseKeys.TexturesInitialized);
     }
 
-    private void OnTexturesSaved() { }
+    private void OnTexturesSaved()
+    {
+        foreach (var key in _texturesSavedStatus.Keys.ToArray()) _texturesSavedStatus[key] = true;
+    }
+
+    /// <summary>Stores the image and marks it not saved (the next <see cref="Save"/> writes it).</summary>
+    public void SetTexture(string key, Texture2D value)
+    {
+        _dataTexture[key] = value;
+        _texturesSavedStatus[key] = false;
+    }
+
+    public Texture2D? GetTexture(string key) => _dataTexture.TryGetValue(key, out var t) ? t : null;
 
     public void SetFloat(string key, float value) => _dataFloat[key] = value;
     public void SetLong(string key, long value) => _dataLong[key] = value;
@@ -109,7 +141,7 @@ public abstract class DataHelper : Behaviour
     /// <summary>True when the float, int, long, bool, string or image table holds the key.</summary>
     public bool HasKey(string key) =>
         _dataFloat.ContainsKey(key) || _dataInt.ContainsKey(key) || _dataLong.ContainsKey(key)
-        || _dataBool.ContainsKey(key) || _dataString.ContainsKey(key);
+        || _dataBool.ContainsKey(key) || _dataString.ContainsKey(key) || _dataTexture.ContainsKey(key);
 
     /// <summary>Empties every table, then saves.</summary>
     public void DeleteAll()
@@ -119,6 +151,8 @@ public abstract class DataHelper : Behaviour
         _dataInt.Clear();
         _dataBool.Clear();
         _dataString.Clear();
+        _dataTexture.Clear();
+        _texturesSavedStatus.Clear();
         Save();
     }
 
