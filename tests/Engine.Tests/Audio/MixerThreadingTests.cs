@@ -18,8 +18,8 @@ public class MixerThreadingTests : AudioWorld
             s.Play();
         }
         var block = new float[1024 * 2];
-        AudioSystem.mixer.Mix(block);
-        Frame();
+        // Warm up every system the frame loop runs (others register lazily in earlier tests).
+        for (int i = 0; i < 10; i++) { AudioSystem.mixer.Mix(block); Frame(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) { AudioSystem.mixer.Mix(block); Frame(); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
