@@ -25,8 +25,9 @@ public abstract class SimpleTranslateBase : Behaviour
     }
 
     /// <summary>
-    /// Writes the text into the first text component of the object: the UI toolkit's text, then any
-    /// <see cref="ITranslatableText"/>. An empty text shows and logs "Wrong key = " + the key's name.
+    /// Writes the text into the first text component of the object, in this order of preference: the UI toolkit's
+    /// text, a world-space text, any <see cref="ITranslatableText"/>. An empty text shows and logs
+    /// "Wrong key = " + the key's name.
     /// </summary>
     public void Translate()
     {
@@ -36,8 +37,9 @@ public abstract class SimpleTranslateBase : Behaviour
             text = "Wrong key = " + TranslationKey;
             Log.Info(text);
         }
-        var target = GetComponent<ITranslatableText>();
-        if (target != null) target.text = text;
+        if (GetComponent<Engine.UI.Text>() is { } ui) ui.text = text;
+        else if (GetComponent<WorldText>() is { } world) world.text = text;
+        else if (GetComponent<ITranslatableText>() is { } other) other.text = text;
     }
 
     /// <summary>Sets the key, then translates.</summary>
