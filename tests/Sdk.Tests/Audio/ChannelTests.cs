@@ -66,6 +66,12 @@ public sealed class ChannelTests : AudioServiceTest
         Assert.True(music.time > 0.4f); // not restarted
         Assert.Equal(0.3f, music.volume); // only the volume changed
 
+        Time.timeScale = 0f; // audio ignores the time scale
+        float before = music.time;
+        Host.Run(0.25f);
+        Assert.Equal(before + 0.25f, music.time, 2);
+        Time.timeScale = 1f;
+
         Audio.PlayMusic(SOUND.GAME_MUSIC_SCARY, 0f, 1f);
         Host.Step();
         Assert.Same(Scary, music.clip);

@@ -281,7 +281,11 @@ public sealed partial class AudioHelper : Behaviour
         _savedSounds[key] = StartSaved(key, GetClipSound(key), loop, mute: false);
     }
 
-    /// <summary>Pauses the key's saved sound; nothing when the key is not held or its object is gone.</summary>
+    /// <summary>
+    /// Pauses the key's saved sound; nothing when the key is not held or its object is gone. Decision (mend): this,
+    /// <see cref="PlaySavedSound"/> and <see cref="SetVolumeSavedSound"/> work while sounds are muted too; the
+    /// muted source stays silent either way.
+    /// </summary>
     public void PauseSavedSound(Enum key)
     {
         if (LiveSaved(_savedSounds, key) is { } s) s.Pause();
