@@ -1,6 +1,9 @@
-namespace Game;
+namespace Sdk;
 
-/// <summary>The game's clip keys (no members 0 and 1; the spellings are the member names and the clip file names).</summary>
+/// <summary>
+/// The game's clip keys. There are no members 0 and 1; the spellings <see cref="LOOCKING_AT_INTEREST_POINT"/> and
+/// <see cref="SCREEMER"/> are the member names (a saved sound's object is named after its member).
+/// </summary>
 public enum SOUND
 {
     PURCHASE = 2,
