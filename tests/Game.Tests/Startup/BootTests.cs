@@ -33,6 +33,9 @@ public sealed class BootTests : GameTestBase
         // its objects woke) play the player's room music; then the room's load does.
         Assert.Equal(new[] { SCENE.PlayerRoom, SCENE.PlayerRoom, SCENE.PlayerRoom }, music);
         Assert.Null(SceneObject.Find("LoadingScreen"));
+        var audio = Context.AudioHelper!;
+        Assert.True(audio.IsMusicPlaying());
+        Assert.Same(audio.GetClipSound(SOUND.PLAYER_ROOM), audio.GetAudioSource(AUDIO_TYPE.MUSIC)!.clip);
     }
 
     [Fact]

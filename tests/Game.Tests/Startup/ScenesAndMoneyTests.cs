@@ -19,6 +19,9 @@ public sealed class ScenesAndMoneyTests : GameTestBase
         Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == "Home", 5));
         Assert.Equal(new[] { SCENE.Home }, music);
         Assert.Equal(SCENE.Home, LocationUtils.StoredScene);
+        Host.Step();
+        var audio = Context.AudioHelper!;
+        Assert.Same(audio.GetClipSound(SOUND.GAME_MUSIC_NORMAL), audio.GetAudioSource(AUDIO_TYPE.MUSIC)!.clip);
         Assert.Equal(0, loadingScreens);
 
         LocationUtils.GoToScene(SCENE.PlayerRoom, true);
