@@ -38,6 +38,27 @@ public sealed class BootTests : GameTestBase
         Assert.Same(audio.GetClipSound(SOUND.PLAYER_ROOM), audio.GetAudioSource(AUDIO_TYPE.MUSIC)!.clip);
     }
 
+    /// <summary>Wakes beside the game's components on "Game" and notes what the start-up had done by then.</summary>
+    private sealed class WakeProbe : Behaviour
+    {
+        public static string? seen;
+        protected override void Awake() =>
+            seen = $"story={Initializer.StoryHelper != null} data={Context.DataHelper?.HasKey(GameUtils.STR_MONEY)}";
+    }
+
+    [Fact]
+    public void The_registry_wakes_and_runs_the_game_hook_before_the_game_components_wake()
+    {
+        WakeProbe.seen = null;
+        SceneManager.SetBuildList(new SceneDefinition(BootScene.Name, scene =>
+        {
+            BootScene.Build(scene);
+            SceneObject.Find("Game")!.AddComponent<WakeProbe>();
+        }), PlayerRoomScene.Definition, HomeScene.Definition);
+        BootFirstFrame();
+        Assert.Equal("story=True data=True", WakeProbe.seen);
+    }
+
     [Fact]
     public void First_launch_writes_money_0_during_start_up_and_the_second_run_is_not_a_first_launch()
     {
