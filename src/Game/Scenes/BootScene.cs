@@ -41,7 +41,12 @@ public static class BootScene
             _savingDataCompress = false,
             _adsHelperAutoInitialize = true,
         });
-        root.AddComponent<AudioHelper>();
+        root.AddComponent(new AudioHelper
+        {
+            _soundsSetups = new() { GameContent.SoundsSetupCommon },
+            _voicesSetups = new() { GameContent.VoicesSetup },
+            _forceEnableAudioLoader = false,
+        });
         root.AddComponent<AudioSource>();
         root.AddComponent<AnimationSourceBase>();
         root.AddComponent<AddressablesHelper>();
