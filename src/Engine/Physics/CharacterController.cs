@@ -84,6 +84,20 @@ public sealed class CharacterController : Collider
         half = MathF.Max(0f, MathF.Abs(_height) * s.Y * 0.5f - r);
     }
 
+    internal override void CachePrimitive(Transform t)
+    {
+        Dims(Vector3.Abs(t.lossyScale), out float r, out float half);
+        _wc = WorldCenter(t);
+        _p0 = _wc - new Vector3(0f, half, 0f);
+        _p1 = _wc + new Vector3(0f, half, 0f);
+        _wr = r;
+    }
+
+    internal override bool RayTest(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n) =>
+        ShapeQueries.RayCapsule(o, d, _p0, _p1, _wr + r, out t, out n) && t <= maxT;
+
+    internal override bool Contains(Vector3 p, float r) => ShapeQueries.InsideCapsule(p, _p0, _p1, _wr + r);
+
     internal override Bounds ComputeBounds()
     {
         var t = transform;
