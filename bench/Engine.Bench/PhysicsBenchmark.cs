@@ -68,6 +68,34 @@ public class PhysicsBenchmark
         _player.height = 1.8f;
         for (int i = 0; i < 10; i++) _player.Move(new Vector3(0, -0.05f, 0));
         Frame();
+        Physics.s_tests = Physics.s_exact = Physics.s_cells = 0;
+        RaysOnly();
+        Console.WriteLine($"DIAG rays: tests {Physics.s_tests} exact {Physics.s_exact} cells {Physics.s_cells}");
+        Physics.s_tests = Physics.s_exact = Physics.s_cells = 0;
+        SpheresOnly();
+        Console.WriteLine($"DIAG spheres: tests {Physics.s_tests} exact {Physics.s_exact} cells {Physics.s_cells}");
+        int cb = Transform.s_changeCount; PhysicsWorld.Sync(); Console.WriteLine($"DIAG change {cb} -> {Transform.s_changeCount} dirty {typeof(PhysicsWorld).GetField("s_dirty", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)}");
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        for (int w = 0; w < 3; w++)
+        {
+            sw.Restart();
+            for (int k = 0; k < 200000; k++) PhysicsWorld.Sync();
+            Console.WriteLine($"DIAG sync ns {sw.Elapsed.TotalMilliseconds * 1e6 / 200000}");
+            sw.Restart();
+            for (int k = 0; k < 200000; k++) _ = PhysicsWorld.world;
+            Console.WriteLine($"DIAG world ns {sw.Elapsed.TotalMilliseconds * 1e6 / 200000}");
+        }
+        for (int w = 0; w < 3; w++)
+        {
+            sw.Restart();
+            for (int k = 0; k < 100; k++) RaysOnly();
+            Console.WriteLine($"DIAG ray ns {sw.Elapsed.TotalMilliseconds * 1e6 / 20000}");
+        }
+        var box = (BoxCollider)PhysicsWorld.s_colliders[10];
+        sw.Restart();
+        float acc = 0;
+        for (int k = 0; k < 200000; k++) { box.RayTest(_origins[k % Casts], _directions[k % Casts], 0f, 20f, out var t, out _); acc += t; }
+        Console.WriteLine($"DIAG raytest ns {sw.Elapsed.TotalMilliseconds * 1e6 / 200000} {acc}");
     }
 
     private static BoxCollider Box(Vector3 center, Vector3 size)

@@ -30,7 +30,7 @@ public abstract class Collider : Behaviour
     // Query index state (see QueryGrid) and the cached world primitive used by exact query tests.
     internal bool _gridIn, _gridBig;
     internal int _gx0, _gz0, _gx1, _gz1, _stamp;
-    internal Vector3 _wc, _half, _p0, _p1;
+    internal Vector3 _wc, _half, _p0, _p1, _bmin, _bmax;
     internal Quaternion _wrot = Quaternion.Identity, _invRot = Quaternion.Identity;
     internal float _wr;
 

@@ -77,9 +77,27 @@ public static class Physics
     private static float s_bestT;
     private static Vector3 s_bestN;
 
+    /// <summary>Slab test of the ray against the collider's box grown by r, within [0, best].</summary>
+    private static bool MayHit(Collider c, in Vector3 o, in Vector3 invD, float r)
+    {
+        var g = new Vector3(r);
+        var t1 = (c._bmin - g - o) * invD;
+        var t2 = (c._bmax + g - o) * invD;
+        var mn = Vector3.Min(t1, t2);
+        var mx = Vector3.Max(t1, t2);
+        float tmin = MathF.Max(MathF.Max(mn.X, mn.Y), MathF.Max(mn.Z, 0f));
+        float tmax = MathF.Min(MathF.Min(mx.X, mx.Y), MathF.Min(mx.Z, s_bestT));
+        return tmin <= tmax;
+    }
+
+    private static Vector3 s_invD;
+
+    internal static int s_tests, s_exact, s_cells;
     private static void Test(Collider c, in Vector3 o, in Vector3 d, float r)
     {
-        if (!Accept(c)) return;
+        s_tests++;
+        if (!MayHit(c, o, s_invD, r) || !Accept(c)) return;
+        s_exact++;
         if (c.RayTest(o, d, r, s_bestT, out float t, out var n) && (s_best == null || t < s_bestT))
         {
             s_best = c;
@@ -87,6 +105,8 @@ public static class Physics
             s_bestN = n;
         }
     }
+
+    private static float Inv(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e30f : -1e30f);
 
     /// <summary>
     /// First collider met by a sphere of radius <paramref name="r"/> (0 for a ray) moved along the unit direction:
@@ -96,6 +116,8 @@ public static class Physics
     {
         s_best = null;
         s_bestT = maxT;
+        // Axis-parallel rays: a huge inverse keeps the slab test right (NaN never arises from 0 * big).
+        s_invD = new Vector3(Inv(d.X), Inv(d.Y), Inv(d.Z));
         if (r > QueryGrid.Pad)
         {
             var all = PhysicsWorld.s_colliders;
@@ -116,6 +138,7 @@ public static class Physics
         while (true)
         {
             var list = QueryGrid.Cell(cx, cz);
+            s_cells++;
             if (list != null)
                 for (int k = 0; k < list.Count; k++)
                 {

@@ -11,9 +11,10 @@ namespace Engine;
 /// </summary>
 internal static class QueryGrid
 {
-    internal const float Pad = 0.5f;
+    internal const float Pad = 0.15f;
     private const int BigColumns = 64;
-    private static readonly Dictionary<long, List<Collider>> s_cells = new();
+    private static List<Collider>?[] s_cells = Array.Empty<List<Collider>?>();
+    private static int s_ox, s_oz, s_w, s_h;
     internal static readonly List<Collider> s_big = new();
     private static int s_stamp;
     // Column range ever used, so an endless ray stops walking once it has left it.
@@ -21,19 +22,35 @@ internal static class QueryGrid
 
     internal static void Reset()
     {
-        s_cells.Clear();
+        s_cells = Array.Empty<List<Collider>?>();
+        s_ox = s_oz = s_w = s_h = 0;
         s_big.Clear();
         s_minX = s_minZ = int.MaxValue;
         s_maxX = s_maxZ = int.MinValue;
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    /// <summary>Grows the column array to cover x0..x1, z0..z1 (with a margin), keeping the existing lists.</summary>
+    private static void Cover(int x0, int z0, int x1, int z1)
+    {
+        if (s_w > 0 && x0 >= s_ox && z0 >= s_oz && x1 < s_ox + s_w && z1 < s_oz + s_h) return;
+        int nx0 = s_w > 0 ? Math.Min(x0, s_ox) - 8 : x0 - 8, nz0 = s_w > 0 ? Math.Min(z0, s_oz) - 8 : z0 - 8;
+        int nx1 = s_w > 0 ? Math.Max(x1, s_ox + s_w - 1) + 8 : x1 + 8, nz1 = s_w > 0 ? Math.Max(z1, s_oz + s_h - 1) + 8 : z1 + 8;
+        int w = nx1 - nx0 + 1, h = nz1 - nz0 + 1;
+        var cells = new List<Collider>?[w * h];
+        for (int x = 0; x < s_w; x++)
+            for (int z = 0; z < s_h; z++)
+                cells[(s_ox + x - nx0) * h + (s_oz + z - nz0)] = s_cells[x * s_h + z];
+        s_cells = cells;
+        s_ox = nx0; s_oz = nz0; s_w = w; s_h = h;
+    }
 
     internal static int NextStamp() => ++s_stamp;
 
     internal static void Update(Collider c)
     {
         var b = c.ComputeBounds();
+        c._bmin = b.min;
+        c._bmax = b.max;
         var mn = b.min - new Vector3(Pad);
         var mx = b.max + new Vector3(Pad);
         int x0 = (int)MathF.Floor(mn.X), z0 = (int)MathF.Floor(mn.Z), x1 = (int)MathF.Floor(mx.X), z1 = (int)MathF.Floor(mx.Z);
@@ -46,11 +63,12 @@ internal static class QueryGrid
         c._gx0 = x0; c._gz0 = z0; c._gx1 = x1; c._gz1 = z1;
         s_minX = Math.Min(s_minX, x0); s_maxX = Math.Max(s_maxX, x1);
         s_minZ = Math.Min(s_minZ, z0); s_maxZ = Math.Max(s_maxZ, z1);
+        Cover(x0, z0, x1, z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var key = Key(x, z);
-                if (!s_cells.TryGetValue(key, out var list)) s_cells[key] = list = new List<Collider>(4);
+                ref var list = ref s_cells[(x - s_ox) * s_h + (z - s_oz)];
+                list ??= new List<Collider>(4);
                 list.Add(c);
             }
     }
@@ -62,10 +80,14 @@ internal static class QueryGrid
         if (c._gridBig) { s_big.Remove(c); return; }
         for (int x = c._gx0; x <= c._gx1; x++)
             for (int z = c._gz0; z <= c._gz1; z++)
-                if (s_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                Cell(x, z)?.Remove(c);
     }
 
-    internal static List<Collider>? Cell(int x, int z) => s_cells.TryGetValue(Key(x, z), out var l) ? l : null;
+    internal static List<Collider>? Cell(int x, int z)
+    {
+        int ix = x - s_ox, iz = z - s_oz;
+        return (uint)ix < (uint)s_w && (uint)iz < (uint)s_h ? s_cells[ix * s_h + iz] : null;
+    }
 
     /// <summary>Visits every collider whose column range meets the box (each once), plus the big ones.</summary>
     internal static void Gather(Vector3 min, Vector3 max, List<Collider> into)
@@ -77,7 +99,8 @@ internal static class QueryGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!s_cells.TryGetValue(Key(x, z), out var list)) continue;
+                var list = Cell(x, z);
+                if (list == null) continue;
                 for (int k = 0; k < list.Count; k++)
                 {
                     var c = list[k];

@@ -84,6 +84,18 @@ internal static class ShapeQueries
         return q.LengthSquared();
     }
 
+    private static bool Slab(float oi, float di, float gi, int i, ref float tmin, ref float tmax, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(di) < 1e-12f) return oi >= -gi && oi <= gi;
+        float inv = 1f / di;
+        float t1 = (-gi - oi) * inv, t2 = (gi - oi) * inv;
+        float s = -1f;
+        if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
+        if (t1 > tmin) { tmin = t1; axis = i; sign = s; }
+        if (t2 < tmax) tmax = t2;
+        return tmin <= tmax;
+    }
+
     /// <summary>
     /// Ray (local space) against a box of half extents e rounded by r; false when the origin is inside the rounded
     /// box (its distance to the box is at most r) or the box is missed.
@@ -96,22 +108,9 @@ internal static class ShapeQueries
         float tmin = 0f, tmax = maxT;
         int axis = -1;
         float sign = 0f;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = o[i], di = d[i], gi = g[i];
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -gi || oi > gi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float t1 = (-gi - oi) * inv, t2 = (gi - oi) * inv;
-            float s = -1f;
-            if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
-            if (t1 > tmin) { tmin = t1; axis = i; sign = s; }
-            if (t2 < tmax) tmax = t2;
-            if (tmin > tmax) return false;
-        }
+        if (!Slab(o.X, d.X, g.X, 0, ref tmin, ref tmax, ref axis, ref sign)) return false;
+        if (!Slab(o.Y, d.Y, g.Y, 1, ref tmin, ref tmax, ref axis, ref sign)) return false;
+        if (!Slab(o.Z, d.Z, g.Z, 2, ref tmin, ref tmax, ref axis, ref sign)) return false;
         var p = o + d * tmin;
         int outside = 0;
         if (MathF.Abs(p.X) > e.X) outside++;
