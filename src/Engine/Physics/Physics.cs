@@ -92,12 +92,9 @@ public static class Physics
 
     private static Vector3 s_invD;
 
-    internal static int s_tests, s_exact, s_cells;
     private static void Test(Collider c, in Vector3 o, in Vector3 d, float r)
     {
-        s_tests++;
         if (!MayHit(c, o, s_invD, r) || !Accept(c)) return;
-        s_exact++;
         if (c.RayTest(o, d, r, s_bestT, out float t, out var n) && (s_best == null || t < s_bestT))
         {
             s_best = c;
@@ -138,7 +135,6 @@ public static class Physics
         while (true)
         {
             var list = QueryGrid.Cell(cx, cz);
-            s_cells++;
             if (list != null)
                 for (int k = 0; k < list.Count; k++)
                 {
