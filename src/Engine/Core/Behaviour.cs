@@ -1,8 +1,10 @@
+using System.Collections;
+
 namespace Engine;
 
 /// <summary>
-/// A component with an <see cref="enabled"/> flag and the frame callbacks. Override only the callbacks you need;
-/// the frame loop skips types that do not override Update, LateUpdate or FixedUpdate.
+/// A component with an <see cref="enabled"/> flag, the frame callbacks and routines. Override only the callbacks you
+/// need; the frame loop skips types that do not override Update, LateUpdate or FixedUpdate.
 /// <c>enabled = false</c> runs OnDisable and stops Update, LateUpdate and FixedUpdate only: routines started by
 /// the behaviour keep running (they end when the object goes inactive or the behaviour is destroyed).
 /// </summary>
@@ -12,6 +14,11 @@ public abstract class Behaviour : Component
     internal bool _awoken;
     internal bool _started;
     internal bool _enabledCalled; // OnEnable ran and OnDisable has not yet
+    internal bool _startQueued;
+    internal int _updateSlots;    // bit per update list this behaviour is registered in
+    internal int _presentSlots;   // bit per update list that still holds an entry for it
+    internal int _routineCount;   // live routines hosted here
+    internal int _order = int.MinValue;
 
     public bool enabled
     {
@@ -30,6 +37,28 @@ public abstract class Behaviour : Component
     /// <summary>Execution priority: lower runs first; equal priorities keep hierarchy then attach order.</summary>
     public virtual int ExecutionOrder => ExecutionOrderAttribute.Of(GetType());
 
+    internal int Order => _order != int.MinValue ? _order : (_order = ExecutionOrder);
+
+    /// <summary>
+    /// Starts a routine hosted by this behaviour. The first step runs inside this call, up to the first wait.
+    /// Decision, routine lifetime: the routine ends when this behaviour is destroyed or its object becomes inactive
+    /// (the running step finishes up to its next wait); disabling the behaviour does not end it; routines on objects
+    /// kept across loads survive scene loads. On an inactive or destroyed host this logs an error, runs nothing and
+    /// returns a handle that is already done.
+    /// Decision, routine exceptions: an exception in any step, the first one included, is logged with its stack and
+    /// ends that routine only; it never reaches the caller.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+
+    /// <summary>Stops one routine of this behaviour; a finished or foreign handle is ignored.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.host == this) routine.Stop();
+    }
+
+    /// <summary>Stops every routine this behaviour hosts.</summary>
+    public void StopAllRoutines() => Routines.StopAll(this);
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -40,25 +69,4 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
-}
-
-/// <summary>Per-type execution priority (default 0, lower first).</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class ExecutionOrderAttribute(int order) : Attribute
-{
-    public int Order { get; } = order;
-
-    private static readonly Dictionary<Type, int> s_cache = new();
-
-    public static int Of(Type t)
-    {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(t, out var o)) return o;
-            var a = (ExecutionOrderAttribute?)GetCustomAttribute(t, typeof(ExecutionOrderAttribute), true);
-            o = a?.Order ?? 0;
-            s_cache[t] = o;
-            return o;
-        }
-    }
 }

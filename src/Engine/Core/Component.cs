@@ -9,6 +9,7 @@ public abstract partial class Component
 {
     internal SceneObject? _owner;
     internal bool _destroyed;
+    internal bool _activeNotified; // OnHierarchyActiveChanged(true) was the last call
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject sceneObject => _owner ?? throw new InvalidOperationException($"{TypeName} is not attached to an object.");
@@ -32,6 +33,15 @@ public abstract partial class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInParent<T>(includeInactive);
     public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
+
+    /// <summary>
+    /// Engine systems whose components are not behaviours (colliders, sources and the like) hear here when the
+    /// object enters (true) or leaves (false) the active-in-hierarchy state, and when it is added to an active object.
+    /// </summary>
+    protected internal virtual void OnHierarchyActiveChanged(bool active) { }
+
+    /// <summary>Called once when the component (or its object) is destroyed, after the behaviour callbacks.</summary>
+    protected internal virtual void OnComponentDestroyed() { }
 
     public override string ToString() => _owner == null ? TypeName : $"{_owner.name} ({TypeName})";
 }

@@ -19,7 +19,7 @@ public sealed partial class SceneObject
     public Transform transform { get; }
 
     /// <summary>Creates an active, empty root object in the active scene. Awake of components added later runs in AddComponent.</summary>
-    public SceneObject(string name = "New Object") : this(name, SceneManager.ActiveSceneOrNull) { }
+    public SceneObject(string name = "New Object") : this(name, SceneManager.SceneForNewObjects) { }
 
     internal SceneObject(string name, Scene? scene)
     {
@@ -29,6 +29,7 @@ public sealed partial class SceneObject
         _components.Add(transform);
         _scene = scene;
         scene?.AddRoot(this);
+        Lifecycle.OnObjectCreated(this);
     }
 
     /// <summary>Creates a named child of <paramref name="parent"/> (local pose at identity).</summary>
@@ -69,11 +70,30 @@ public sealed partial class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Attaches a component. On an active object its Awake and OnEnable run before this returns.</summary>
+    /// <summary>Attaches a component made (and filled) by the caller; same rules as <see cref="AddComponent(Component)"/>.</summary>
+    public T AddComponent<T>(T component) where T : Component => (T)AddComponent((Component)component);
+
+    /// <summary>
+    /// Attaches a component.
+    /// Decision, AddComponent: on an object active in the hierarchy, the new behaviour's Awake and then OnEnable
+    /// (if enabled) run before this returns; its Start runs at the next pending-starts phase. On an inactive object
+    /// the wake waits for activation. Inside a template or scene builder the wake waits for the builder to finish.
+    /// </summary>
     public Component AddComponent(Component c)
     {
-        if (c is Transform) throw new InvalidOperationException("An object has exactly one Transform.");
-        if (c._owner != null) throw new InvalidOperationException("Component already attached.");
+        if (c is Transform || c._owner != null)
+        {
+            Log.Error(c is Transform
+                ? $"AddComponent on '{name}': an object has exactly one Transform; ignored."
+                : $"AddComponent on '{name}': the {c.TypeName} is already attached to '{c._owner!.name}'; ignored.", this);
+            return c;
+        }
+        if (_destroyed)
+        {
+            Log.Error($"AddComponent<{c.TypeName}> on destroyed object '{name}' is ignored.", this);
+            c._destroyed = true;
+            return c;
+        }
         c._owner = this;
         _components.Add(c);
         Lifecycle.OnComponentAdded(c);
@@ -173,7 +193,7 @@ public sealed partial class SceneObject
         foreach (var ch in transform._children) ch.sceneObject.SetSceneRecursive(s);
     }
 
-    internal void OnParentChanged() => Lifecycle.OnParentChanged(this);
+    internal void OnParentChanged(bool wasActive) => Lifecycle.OnParentChanged(this, wasActive);
 
     public override string ToString() => name;
 }

@@ -217,6 +217,7 @@ public sealed class Transform : Component
             Log.Error($"Cannot parent '{sceneObject.name}' under its own descendant '{newParent.sceneObject.name}'.", sceneObject);
             return;
         }
+        bool wasActive = sceneObject.activeInHierarchy;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
@@ -243,7 +244,7 @@ public sealed class Transform : Component
             var ps = _parent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
-        sceneObject.OnParentChanged();
+        sceneObject.OnParentChanged(wasActive);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

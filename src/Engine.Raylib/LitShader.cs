@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+using RShader = Raylib_cs.Shader;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The lit forward shader with its uniform locations, a Raylib material that uses it, and the per-frame light and
+/// fog upload. Everything is preallocated: setting uniforms allocates nothing.
+/// </summary>
+internal sealed unsafe class LitShader
+{
+    public readonly RShader shader;
+    public RMaterial material;
+    private readonly int _color, _emission, _appear, _unlit, _viewPos, _dirDir, _dirColor, _pointCount, _pointPos, _pointColor, _pointRange,
+        _sky, _equator, _ground, _fogDensity, _fogColor;
+    private readonly Vector3[] _pp = new Vector3[Light.MaxPointLights];
+    private readonly Vector3[] _pc = new Vector3[Light.MaxPointLights];
+    private readonly float[] _pr = new float[Light.MaxPointLights];
+    public readonly Raylib_cs.Texture2D white;
+
+    public LitShader()
+    {
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(shader, "matNormal");
+        int L(string n) => Raylib_cs.Raylib.GetShaderLocation(shader, n);
+        _color = L("uColor"); _emission = L("uEmission"); _appear = L("uAppear"); _unlit = L("uUnlit"); _viewPos = L("uViewPos");
+        _dirDir = L("uDirDir"); _dirColor = L("uDirColor"); _pointCount = L("uPointCount"); _pointPos = L("uPointPos");
+        _pointColor = L("uPointColor"); _pointRange = L("uPointRange"); _sky = L("uSky"); _equator = L("uEquator"); _ground = L("uGround");
+        _fogDensity = L("uFogDensity"); _fogColor = L("uFogColor");
+        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[0].Texture = white;
+        material.Maps[0].Color = Raylib_cs.Color.White;
+    }
+
+    private void V3(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    private static Vector3 Rgb(Color c, float k = 1f) => new(c.r * k, c.g * k, c.b * k);
+
+    /// <summary>Lights, ambient and fog for one camera (engine positions converted to Raylib's frame here).</summary>
+    public void SetFrame(Vector3 cameraPosition)
+    {
+        V3(_viewPos, Handedness.ToRaylib(cameraPosition));
+        Light? dir = null;
+        int n = 0;
+        var lights = RenderRegistry.lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.isActiveAndEnabled) continue;
+            if (l.type == LightType.Directional) { dir ??= l; continue; }
+            if (n >= Light.MaxPointLights) continue;
+            _pp[n] = Handedness.ToRaylib(l.transform.position);
+            _pc[n] = Rgb(l.color, l.intensity);
+            _pr[n] = MathF.Max(0.01f, l.range);
+            n++;
+        }
+        V3(_dirDir, dir == null ? -Vector3.UnitY : Handedness.ToRaylib(dir.transform.forward));
+        V3(_dirColor, dir == null ? Vector3.Zero : Rgb(dir.color, dir.intensity));
+        Raylib_cs.Raylib.SetShaderValue(shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, n);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, n);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, n);
+        }
+        float k = RenderSettings.ambientIntensity;
+        V3(_sky, Rgb(RenderSettings.ambientSkyColor, k));
+        V3(_equator, Rgb(RenderSettings.ambientEquatorColor, k));
+        V3(_ground, Rgb(RenderSettings.ambientGroundColor, k));
+        Raylib_cs.Raylib.SetShaderValue(shader, _fogDensity, RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f, ShaderUniformDataType.Float);
+        V3(_fogColor, Rgb(RenderSettings.fogColor));
+    }
+
+    /// <summary>Per-draw material values; binds the material's texture (or white) to slot 0.</summary>
+    public void SetMaterial(Material m)
+    {
+        Raylib_cs.Raylib.SetShaderValue(shader, _color, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
+        V3(_emission, Rgb(m.emissionColor));
+        Raylib_cs.Raylib.SetShaderValue(shader, _appear, m.appearProgress, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, _unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        material.Maps[0].Texture = m.mainTexture != null ? GpuTexture.Get(m.mainTexture) : white;
+    }
+
+    /// <summary>Plain colour values (the raw benchmark loop).</summary>
+    public void SetPlain(Vector4 color)
+    {
+        Raylib_cs.Raylib.SetShaderValue(shader, _color, color, ShaderUniformDataType.Vec4);
+        V3(_emission, Vector3.Zero);
+        Raylib_cs.Raylib.SetShaderValue(shader, _appear, 1f, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, _unlit, 0f, ShaderUniformDataType.Float);
+        material.Maps[0].Texture = white;
+    }
+}

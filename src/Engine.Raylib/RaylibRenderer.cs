@@ -1,0 +1,292 @@
+using System.Numerics;
+using Raylib_cs;
+using RCamera = Raylib_cs.Camera3D;
+using RColor = Raylib_cs.Color;
+using RFont = Raylib_cs.Font;
+using RShader = Raylib_cs.Shader;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's registered cameras, renderers, lights, world text and particles with Raylib, then the post
+/// pass and the screen-space overlay (UI). Cameras with a target texture draw into it first, then the main camera
+/// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Nothing here allocates
+/// in steady state.
+/// </summary>
+public sealed unsafe class RaylibRenderer
+{
+    private readonly LitShader _lit;
+    private readonly RShader _post;
+    private readonly int _postRes, _postVig, _postExp, _postFilter;
+    private bool _msaaOn = true;
+    private RCamera _rcam;
+
+    public FontLibrary fonts { get; }
+
+    /// <summary>Screen-space drawing after the 3D view and the post pass (the UI toolkit's render list, test panels).</summary>
+    public Action<RaylibRenderer>? overlay;
+
+    /// <summary>Draw calls issued in the last frame (meshes only).</summary>
+    public int drawCalls { get; private set; }
+
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        _lit = new LitShader();
+        _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
+        _postRes = Raylib_cs.Raylib.GetShaderLocation(_post, "uResolution");
+        _postVig = Raylib_cs.Raylib.GetShaderLocation(_post, "uVignette");
+        _postExp = Raylib_cs.Raylib.GetShaderLocation(_post, "uExposure");
+        _postFilter = Raylib_cs.Raylib.GetShaderLocation(_post, "uFilter");
+    }
+
+    internal LitShader lit => _lit;
+
+    /// <summary>One full frame between BeginDrawing and EndDrawing (the caller owns those).</summary>
+    public void DrawFrame()
+    {
+        drawCalls = 0;
+        bool high = QualitySettings.antiAliasing > 0;
+        if (high != _msaaOn) { NativeGl.SetMultisample(high); _msaaOn = high; }
+
+        var cams = RenderRegistry.cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (c.targetTexture == null || !c.isActiveAndEnabled) continue;
+            Raylib_cs.Raylib.BeginTextureMode(GpuTexture.Target(c.targetTexture));
+            DrawCamera(c, c.targetTexture.width, c.targetTexture.height);
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        var cam = Camera.main;
+        if (cam == null || cam.targetTexture != null)
+        {
+            cam = null;
+            for (int i = 0; i < cams.Count && cam == null; i++) if (cams[i].isActiveAndEnabled && cams[i].targetTexture == null) cam = cams[i];
+        }
+        if (cam != null)
+        {
+            DrawCamera(cam, w, h);
+            if (QualitySettings.postProcessing) PostPass(PostEffectState.Resolve(cam.transform.position), w, h);
+        }
+        else Raylib_cs.Raylib.ClearBackground(RColor.Black);
+
+        overlay?.Invoke(this);
+    }
+
+    private static RColor ToRColor(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    private static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    private void DrawCamera(Camera cam, int w, int h)
+    {
+        var bg = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
+        Raylib_cs.Raylib.ClearBackground(ToRColor(bg with { a = 1f }));
+        var ct = cam.transform;
+        var camPos = ct.position;
+        Handedness.CameraFrame(camPos, ct.rotation, out var eye, out var target, out var up);
+        _rcam = new RCamera(eye, target, up, cam.fieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.01f, cam.farClipPlane));
+        Raylib_cs.Raylib.BeginMode3D(_rcam);
+        _lit.SetFrame(camPos);
+        DrawRenderers(camPos, transparent: false);
+        DrawRenderers(camPos, transparent: true);
+        DrawParticles();
+        DrawWorldTexts(camPos);
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    private static Matrix4x4 EngineModel(Renderer r, Vector3 camPos)
+    {
+        var t = r.transform;
+        if (!r.faceCameraYaw) return t.localToWorldMatrix;
+        return FacingMatrix(t, camPos);
+    }
+
+    /// <summary>Object scale and position, turned about world Y so its forward points away from the camera.</summary>
+    private static Matrix4x4 FacingMatrix(Transform t, Vector3 camPos)
+    {
+        var p = t.position;
+        var d = p - camPos;
+        float yaw = MathF.Atan2(d.X, d.Z);
+        return Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p);
+    }
+
+    private void DrawRenderers(Vector3 camPos, bool transparent)
+    {
+        var list = RenderRegistry.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.isActiveAndEnabled) continue;
+            var mesh = r.meshForDrawing;
+            if (mesh == null) continue;
+            var gpu = GpuMesh.Get(mesh);
+            if (gpu == null) continue;
+            var model = EngineModel(r, camPos);
+            if (r is SpriteRenderer sr)
+            {
+                var q = sr.quadSize; var piv = sr.sprite!.pivot;
+                model = Matrix4x4.CreateTranslation(0.5f - piv.X, 0.5f - piv.Y, 0) * Matrix4x4.CreateScale(q.X, q.Y, 1f) * model;
+                var m = sr.spriteMaterial;
+                if (transparent) Draw(gpu, m, model);
+                continue;
+            }
+            var mats = r.materials;
+            var rm = Handedness.ModelMatrix(model);
+            for (int s = 0; s < mats.Length; s++)
+            {
+                var m = mats[s];
+                if (m == null || m.isTransparent != transparent) continue;
+                DrawRaylib(gpu, m, rm);
+            }
+        }
+    }
+
+    private void Draw(GpuMesh gpu, Material m, Matrix4x4 engineModel) => DrawRaylib(gpu, m, Handedness.ModelMatrix(engineModel));
+
+    private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel)
+    {
+        _lit.SetMaterial(m);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(gpu.mesh, _lit.material, raylibModel);
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+    }
+
+    private void DrawParticles()
+    {
+        var list = RenderRegistry.particles;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ps = list[i];
+            if (!ps.isActiveAndEnabled) continue;
+            var live = ps.live;
+            for (int k = 0; k < live.Length; k++)
+            {
+                ref readonly var p = ref live[k];
+                float fade = 1f - p.age / p.life;
+                var c = ps.startColor; c.a *= fade;
+                Raylib_cs.Raylib.DrawBillboard(_rcam, _lit.white, Handedness.ToRaylib(p.position), ps.startSize, ToRColor(c));
+            }
+        }
+    }
+
+    private void DrawWorldTexts(Vector3 camPos)
+    {
+        var list = RenderRegistry.texts;
+        if (list.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.isActiveAndEnabled) continue;
+            t.EnsureParsed();
+            var model = t.faceCameraYaw ? FacingMatrix(t.transform, camPos) : t.transform.localToWorldMatrix;
+            DrawText3D(t, model);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawText3D(WorldText t, Matrix4x4 model)
+    {
+        var font = fonts.large;
+        float scale = t.fontSize / font.BaseSize; // world units per font pixel
+        var cps = t.codepoints; var cols = t.colors;
+        int lines = 1;
+        for (int i = 0; i < cps.Count; i++) if (cps[i] == '\n') lines++;
+        float lineH = font.BaseSize * 1.2f;
+        float top = lines * lineH * 0.5f;
+        int lineStart = 0, line = 0;
+        while (lineStart <= cps.Count)
+        {
+            int end = lineStart;
+            float width = 0;
+            while (end < cps.Count && cps[end] != '\n') { width += GlyphAdvance(font, cps[end]); end++; }
+            float x = -width * 0.5f;
+            float yTop = top - line * lineH;
+            for (int i = lineStart; i < end; i++)
+            {
+                int cp = cps[i];
+                int gi = Raylib_cs.Raylib.GetGlyphIndex(font, cp);
+                var g = font.Glyphs[gi]; var rec = font.Recs[gi];
+                if (cp != ' ')
+                {
+                    float pad = font.GlyphPadding;
+                    float x0 = x + g.OffsetX - pad, x1 = x0 + rec.Width + 2 * pad;
+                    float y0 = yTop - (g.OffsetY - pad), y1 = y0 - (rec.Height + 2 * pad);
+                    float u0 = (rec.X - pad) / font.Texture.Width, u1 = (rec.X + rec.Width + pad) / font.Texture.Width;
+                    float v0 = (rec.Y - pad) / font.Texture.Height, v1 = (rec.Y + rec.Height + pad) / font.Texture.Height;
+                    var c = cols[i];
+                    Color cTop = c, cBottom = c;
+                    if (t.enableVertexGradient)
+                    {
+                        float ta = Mathx.Clamp01((yTop - y0) / lineH), tb = Mathx.Clamp01((yTop - y1) / lineH);
+                        cTop = c * Color.Lerp(t.gradientTop, t.gradientBottom, ta);
+                        cBottom = c * Color.Lerp(t.gradientTop, t.gradientBottom, tb);
+                    }
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(7); // quads
+                    Vert(model, x0 * scale, y0 * scale, u0, v0, cTop);
+                    Vert(model, x0 * scale, y1 * scale, u0, v1, cBottom);
+                    Vert(model, x1 * scale, y1 * scale, u1, v1, cBottom);
+                    Vert(model, x1 * scale, y0 * scale, u1, v0, cTop);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                }
+                x += GlyphAdvance(font, cp);
+            }
+            lineStart = end + 1; line++;
+        }
+    }
+
+    private static void Vert(in Matrix4x4 model, float x, float y, float u, float v, Color c)
+    {
+        var p = Handedness.ToRaylib(Vector3.Transform(new Vector3(x, y, 0f), model));
+        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static float GlyphAdvance(RFont font, int cp)
+    {
+        int gi = Raylib_cs.Raylib.GetGlyphIndex(font, cp);
+        var g = font.Glyphs[gi];
+        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
+    }
+
+    private void PostPass(PostEffectState s, int w, int h)
+    {
+        if (s.vignetteIntensity <= 0f && s.postExposure == 0f && s.colorFilter == Color.white) return;
+        Raylib_cs.Raylib.SetShaderValue(_post, _postRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        Raylib_cs.Raylib.SetShaderValue(_post, _postVig, s.vignetteIntensity, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(_post, _postExp, MathF.Pow(2f, s.postExposure), ShaderUniformDataType.Float);
+        var f = s.colorFilter;
+        Raylib_cs.Raylib.SetShaderValue(_post, _postFilter, new Vector4(f.r, f.g, f.b, f.a), ShaderUniformDataType.Vec4);
+        Rlgl.SetBlendFactors(0x0306 /* DST_COLOR */, 0x0300 /* SRC_COLOR */, 0x8006 /* FUNC_ADD */);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib_cs.Raylib.BeginShaderMode(_post);
+        Raylib_cs.Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Screen text in the UI font from code points (top-left at x, y; pixel size), no allocation.</summary>
+    public void DrawTextScreen(int[] codepoints, int count, float x, float y, float size, Color color)
+    {
+        var font = fonts.For(size);
+        fixed (int* p = codepoints)
+            Raylib_cs.Raylib.DrawTextCodepoints(font, p, Math.Min(count, codepoints.Length), new Vector2(x, y), size, 0f, ToRColor(color));
+    }
+
+    /// <summary>A filled, optionally rounded, screen rectangle.</summary>
+    public void DrawRectScreen(float x, float y, float w, float h, Color color, float roundness = 0f)
+    {
+        var rect = new Rectangle(x, y, w, h);
+        if (roundness > 0) Raylib_cs.Raylib.DrawRectangleRounded(rect, roundness, 8, ToRColor(color));
+        else Raylib_cs.Raylib.DrawRectangleRec(rect, ToRColor(color));
+    }
+}

@@ -1,0 +1,126 @@
+namespace Engine.Raylib;
+
+/// <summary>GLSL 330 sources: the lit forward shader and the post-effect pass.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 localPos;
+        void main() {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            localPos = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 localPos;
+        uniform sampler2D texture0;
+        uniform vec4 uColor;
+        uniform vec3 uEmission;
+        uniform float uAppear;
+        uniform float uUnlit;
+        uniform vec3 uViewPos;
+        uniform vec3 uDirDir;
+        uniform vec3 uDirColor;
+        uniform int uPointCount;
+        uniform vec3 uPointPos[16];
+        uniform vec3 uPointColor[16];
+        uniform float uPointRange[16];
+        uniform vec3 uSky;
+        uniform vec3 uEquator;
+        uniform vec3 uGround;
+        uniform float uFogDensity;
+        uniform vec3 uFogColor;
+        out vec4 finalColor;
+
+        float hash(vec3 p) {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        void main() {
+            vec4 base = texture(texture0, fragTexCoord) * uColor * fragColor;
+            vec3 glow = vec3(0.0);
+            if (uAppear < 0.999) {
+                float n = hash(floor(localPos * 24.0));
+                if (n > uAppear) discard;
+                float rim = 1.0 - smoothstep(0.0, 0.12, uAppear - n);
+                glow = vec3(1.0, 0.75, 0.45) * rim * 1.5;
+            }
+            vec3 color;
+            if (uUnlit > 0.5) {
+                color = base.rgb;
+            } else {
+                vec3 N = normalize(fragNormal);
+                if (!gl_FrontFacing) N = -N;
+                float h = N.y;
+                vec3 light = h >= 0.0 ? mix(uEquator, uSky, h) : mix(uEquator, uGround, -h);
+                light += max(dot(N, -uDirDir), 0.0) * uDirColor;
+                for (int i = 0; i < uPointCount; i++) {
+                    vec3 L = uPointPos[i] - fragPos;
+                    float d = length(L);
+                    float w = clamp(1.0 - d / uPointRange[i], 0.0, 1.0);
+                    light += uPointColor[i] * (max(dot(N, L / max(d, 1e-4)), 0.0) * w * w);
+                }
+                color = base.rgb * light;
+            }
+            color += uEmission + glow;
+            if (uFogDensity > 0.0) {
+                float dist = length(fragPos - uViewPos) * uFogDensity;
+                color = mix(uFogColor, color, exp(-dist * dist));
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>
+    /// The post pass outputs a per-pixel multiplier m/2 and is blended as src*dst + dst*src, giving dst*m: exposure
+    /// (2^EV), colour filter and vignette are all multiplicative, so they run over the multisampled screen without a
+    /// copy. Multipliers above 2 saturate.
+    /// </summary>
+    public const string PostFragment = """
+        #version 330
+        uniform vec2 uResolution;
+        uniform float uVignette;
+        uniform float uExposure;
+        uniform vec4 uFilter;
+        out vec4 finalColor;
+        void main() {
+            vec2 uv = gl_FragCoord.xy / uResolution;
+            vec2 c = (uv - 0.5) * vec2(uResolution.x / uResolution.y, 1.0);
+            float v = 1.0 - uVignette * smoothstep(0.25, 0.95, length(c) * 1.1);
+            vec3 m = uExposure * uFilter.rgb * v;
+            finalColor = vec4(clamp(m * 0.5, 0.0, 1.0), 1.0);
+        }
+        """;
+}
