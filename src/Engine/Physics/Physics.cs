@@ -1,11 +1,12 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace Engine;
 
 /// <summary>
-/// Scene queries and world settings. Every query first syncs transforms moved by code.
+/// Scene queries and world settings. Every query first syncs transforms moved by code. Queries walk a column grid
+/// of the colliders (see <c>QueryGrid</c>) with exact ray tests against the boxes, spheres and capsules; sphere
+/// casts wider than 0.15 m test every collider (slower, same result). The Jitter2 world simulates rigid bodies and
+/// serves the trigger pass and the character controller's sweeps.
 /// Start rule: a cast never reports a collider whose volume contains its start point (a camera inside a room
 /// volume sees past it), and a sphere cast never reports colliders the sphere already overlaps where it starts.
 /// Triggers are hit unless the mask, the <see cref="QueryTriggerInteraction"/> or <see cref="queriesHitTriggers"/>
