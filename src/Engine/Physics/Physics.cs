@@ -47,7 +47,7 @@ public static class Physics
     private static Collider? s_exclude;
 
     private static bool Accept(Collider c) =>
-        c._inPhysics && !ReferenceEquals(c, s_exclude) && (s_hitTriggers || !c.isTrigger) && (s_mask & (1 << c.sceneObject.layer)) != 0;
+        c._inPhysics && !ReferenceEquals(c, s_exclude) && (s_hitTriggers || !c.isTrigger) && (s_mask & (1 << c._owner!.layer)) != 0;
 
     private static void Setup(int mask, QueryTriggerInteraction q, Collider? exclude)
     {

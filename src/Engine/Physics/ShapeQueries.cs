@@ -84,6 +84,15 @@ internal static class ShapeQueries
         return q.LengthSquared();
     }
 
+    private static void EdgeTest(Vector3 o, Vector3 d, Vector3 corner, int axis, float halfLen, float r, ref float best, ref Vector3 bn)
+    {
+        var a = corner;
+        var b = corner;
+        a[axis] = -halfLen;
+        b[axis] = halfLen;
+        if (RayCapsule(o, d, a, b, r, out float t, out var n) && t < best) { best = t; bn = n; }
+    }
+
     private static bool Slab(float oi, float di, float gi, int i, ref float tmin, ref float tmax, ref int axis, ref float sign)
     {
         if (MathF.Abs(di) < 1e-12f) return oi >= -gi && oi <= gi;
@@ -124,23 +133,17 @@ internal static class ShapeQueries
             return true;
         }
         if (r <= 0f) return false;
-        // Edge or corner region: the rounded box there is a capsule around one of the 12 edges.
+        // Edge or corner region of the grown box: there the rounded box is the capsule around the edge of that
+        // region (one edge, or the three edges meeting at the corner); missing it means missing the box.
         float best = float.PositiveInfinity;
         Vector3 bn = default;
-        for (int ax = 0; ax < 3; ax++)
-        {
-            int u = (ax + 1) % 3, v = (ax + 2) % 3;
-            for (int k = 0; k < 4; k++)
-            {
-                var a = Vector3.Zero;
-                a[u] = (k & 1) == 0 ? -e[u] : e[u];
-                a[v] = (k & 2) == 0 ? -e[v] : e[v];
-                var b = a;
-                a[ax] = -e[ax];
-                b[ax] = e[ax];
-                if (RayCapsule(o, d, a, b, r, out float tc, out var nc) && tc < best) { best = tc; bn = nc; }
-            }
-        }
+        var sgn = new Vector3(p.X >= 0f ? 1f : -1f, p.Y >= 0f ? 1f : -1f, p.Z >= 0f ? 1f : -1f);
+        var corner = sgn * e;
+        bool ox = MathF.Abs(p.X) > e.X, oy = MathF.Abs(p.Y) > e.Y, oz = MathF.Abs(p.Z) > e.Z;
+        // An edge along an axis is taken when the other two axes are outside.
+        if (oy && oz) EdgeTest(o, d, corner, 0, e.X, r, ref best, ref bn);
+        if (ox && oz) EdgeTest(o, d, corner, 1, e.Y, r, ref best, ref bn);
+        if (ox && oy) EdgeTest(o, d, corner, 2, e.Z, r, ref best, ref bn);
         if (best > maxT) return false;
         t = best;
         n = bn;
