@@ -127,12 +127,15 @@ public static class Physics
         var big = QueryGrid.s_big;
         for (int i = 0; i < big.Count; i++) { big[i]._stamp = stamp; Test(big[i], o, d, r); }
 
-        int cx = (int)MathF.Floor(o.X), cz = (int)MathF.Floor(o.Z);
-        int sx = d.X > 0f ? 1 : d.X < 0f ? -1 : 0, sz = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
-        float tMaxX = sx > 0 ? (cx + 1 - o.X) / d.X : sx < 0 ? (cx - o.X) / d.X : float.PositiveInfinity;
-        float tMaxZ = sz > 0 ? (cz + 1 - o.Z) / d.Z : sz < 0 ? (cz - o.Z) / d.Z : float.PositiveInfinity;
-        float tdx = sx != 0 ? MathF.Abs(1f / d.X) : float.PositiveInfinity;
-        float tdz = sz != 0 ? MathF.Abs(1f / d.Z) : float.PositiveInfinity;
+        // Walk in column units: u = x / CellSize.
+        float ux = o.X * QueryGrid.InvCell, uz = o.Z * QueryGrid.InvCell;
+        float dux = d.X * QueryGrid.InvCell, duz = d.Z * QueryGrid.InvCell;
+        int cx = (int)MathF.Floor(ux), cz = (int)MathF.Floor(uz);
+        int sx = dux > 0f ? 1 : dux < 0f ? -1 : 0, sz = duz > 0f ? 1 : duz < 0f ? -1 : 0;
+        float tMaxX = sx > 0 ? (cx + 1 - ux) / dux : sx < 0 ? (cx - ux) / dux : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (cz + 1 - uz) / duz : sz < 0 ? (cz - uz) / duz : float.PositiveInfinity;
+        float tdx = sx != 0 ? MathF.Abs(1f / dux) : float.PositiveInfinity;
+        float tdz = sz != 0 ? MathF.Abs(1f / duz) : float.PositiveInfinity;
         while (true)
         {
             var list = QueryGrid.Cell(cx, cz);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The scene-query index: colliders in 1 m columns over the ground plane, each registered in every column its
+/// The scene-query index: colliders in 0.5 m columns over the ground plane, each registered in every column its
 /// box (grown by <see cref="Pad"/>) covers, so a ray walked column by column front to back finds every collider a
 /// sphere of radius up to <see cref="Pad"/> can touch, and stops as soon as the next column is farther than the
 /// best hit. Colliders spanning more than <see cref="BigColumns"/> columns (floors, room volumes) sit in one list
@@ -12,7 +12,9 @@ namespace Engine;
 internal static class QueryGrid
 {
     internal const float Pad = 0.15f;
-    private const int BigColumns = 64;
+    /// <summary>Column width in metres, and its inverse (columns per metre).</summary>
+    internal const float CellSize = 0.5f, InvCell = 1f / CellSize;
+    private const int BigColumns = 256;
     private static List<Collider>?[] s_cells = Array.Empty<List<Collider>?>();
     private static int s_ox, s_oz, s_w, s_h;
     internal static readonly List<Collider> s_big = new();
@@ -53,7 +55,8 @@ internal static class QueryGrid
         c._bmax = b.max;
         var mn = b.min - new Vector3(Pad);
         var mx = b.max + new Vector3(Pad);
-        int x0 = (int)MathF.Floor(mn.X), z0 = (int)MathF.Floor(mn.Z), x1 = (int)MathF.Floor(mx.X), z1 = (int)MathF.Floor(mx.Z);
+        int x0 = (int)MathF.Floor(mn.X * InvCell), z0 = (int)MathF.Floor(mn.Z * InvCell);
+        int x1 = (int)MathF.Floor(mx.X * InvCell), z1 = (int)MathF.Floor(mx.Z * InvCell);
         bool big = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > BigColumns;
         if (c._gridIn && big == c._gridBig && (big || (x0 == c._gx0 && z0 == c._gz0 && x1 == c._gx1 && z1 == c._gz1))) return;
         Remove(c);
@@ -95,7 +98,8 @@ internal static class QueryGrid
         into.Clear();
         int stamp = NextStamp();
         for (int i = 0; i < s_big.Count; i++) { s_big[i]._stamp = stamp; into.Add(s_big[i]); }
-        int x0 = (int)MathF.Floor(min.X), z0 = (int)MathF.Floor(min.Z), x1 = (int)MathF.Floor(max.X), z1 = (int)MathF.Floor(max.Z);
+        int x0 = (int)MathF.Floor(min.X * InvCell), z0 = (int)MathF.Floor(min.Z * InvCell);
+        int x1 = (int)MathF.Floor(max.X * InvCell), z1 = (int)MathF.Floor(max.Z * InvCell);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
