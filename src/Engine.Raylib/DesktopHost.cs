@@ -27,7 +27,11 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         _render = Render;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (!QualitySettings.SetQualityLevel(options.quality)) QualitySettings.SetQualityLevel(0);
+        // The multisampled framebuffer is chosen at window creation: only a window opened on "high" gets one.
+        // Switching to "low" later turns multisampling off; a window opened on "low" stays without it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualitySettings.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         if (options.screenshot != null || options.maxFrames > 0) flags &= ~ConfigFlags.VSyncHint;
         if (options.fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib_cs.Raylib.SetConfigFlags(flags);
@@ -35,7 +39,6 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Application.targetFrameRate = targetFrameRate;
         Raylib_cs.Raylib.SetTargetFPS(targetFrameRate);
-        if (!QualitySettings.SetQualityLevel(options.quality)) QualitySettings.SetQualityLevel(0);
         fonts = FontLibrary.Load();
         TextMeasure.current = fonts;
         renderer = new RaylibRenderer(fonts);

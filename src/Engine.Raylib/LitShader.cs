@@ -20,11 +20,20 @@ internal sealed unsafe class LitShader
     private readonly float[] _pr = new float[Light.MaxPointLights];
     public readonly Raylib_cs.Texture2D white;
 
-    public LitShader()
+    private Material? _last;
+
+    /// <param name="instanced">Per-instance model matrices (for DrawMeshInstanced) instead of the matModel uniform.</param>
+    /// <param name="dissolve">Compile the "_AppearProgress" dissolve in (materials that are appearing).</param>
+    public LitShader(bool instanced = false, bool dissolve = false)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(shader, "matNormal");
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragmentVariant(dissolve));
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        else
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(shader, "matNormal");
+        }
         int L(string n) => Raylib_cs.Raylib.GetShaderLocation(shader, n);
         _color = L("uColor"); _emission = L("uEmission"); _appear = L("uAppear"); _unlit = L("uUnlit"); _viewPos = L("uViewPos");
         _dirDir = L("uDirDir"); _dirColor = L("uDirColor"); _pointCount = L("uPointCount"); _pointPos = L("uPointPos");
@@ -43,6 +52,7 @@ internal sealed unsafe class LitShader
     /// <summary>Lights, ambient and fog for one camera (engine positions converted to Raylib's frame here).</summary>
     public void SetFrame(Vector3 cameraPosition)
     {
+        _last = null;
         V3(_viewPos, Handedness.ToRaylib(cameraPosition));
         Light? dir = null;
         int n = 0;
@@ -75,9 +85,14 @@ internal sealed unsafe class LitShader
         V3(_fogColor, Rgb(RenderSettings.fogColor));
     }
 
-    /// <summary>Per-draw material values; binds the material's texture (or white) to slot 0.</summary>
+    /// <summary>
+    /// Per-draw material values; binds the material's texture (or white) to slot 0. Consecutive draws with the same
+    /// material send nothing again (materials are not changed while a frame draws).
+    /// </summary>
     public void SetMaterial(Material m)
     {
+        if (ReferenceEquals(m, _last)) return;
+        _last = m;
         Raylib_cs.Raylib.SetShaderValue(shader, _color, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
         V3(_emission, Rgb(m.emissionColor));
         Raylib_cs.Raylib.SetShaderValue(shader, _appear, m.appearProgress, ShaderUniformDataType.Float);
@@ -88,6 +103,7 @@ internal sealed unsafe class LitShader
     /// <summary>Plain colour values (the raw benchmark loop).</summary>
     public void SetPlain(Vector4 color)
     {
+        _last = null;
         Raylib_cs.Raylib.SetShaderValue(shader, _color, color, ShaderUniformDataType.Vec4);
         V3(_emission, Vector3.Zero);
         Raylib_cs.Raylib.SetShaderValue(shader, _appear, 1f, ShaderUniformDataType.Float);

@@ -10,12 +10,17 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the engine's registered cameras, renderers, lights, world text and particles with Raylib, then the post
 /// pass and the screen-space overlay (UI). Cameras with a target texture draw into it first, then the main camera
-/// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Nothing here allocates
-/// in steady state.
+/// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Opaque slots of plain
+/// mesh renderers sharing a mesh and a material are drawn as one instanced call (software GL pays per draw call).
+/// Nothing here allocates in steady state.
 /// </summary>
 public sealed unsafe class RaylibRenderer
 {
     private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
+    private readonly LitShader _litDissolve;
+    private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
+    private readonly List<DrawBatch> _active = new();
     private readonly RShader _post;
     private readonly int _postRes, _postVig, _postExp, _postFilter;
     private bool _msaaOn = true;
@@ -33,6 +38,8 @@ public sealed unsafe class RaylibRenderer
     {
         this.fonts = fonts;
         _lit = new LitShader();
+        _litInstanced = new LitShader(instanced: true);
+        _litDissolve = new LitShader(dissolve: true);
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _postRes = Raylib_cs.Raylib.GetShaderLocation(_post, "uResolution");
         _postVig = Raylib_cs.Raylib.GetShaderLocation(_post, "uVignette");
@@ -90,7 +97,10 @@ public sealed unsafe class RaylibRenderer
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.01f, cam.farClipPlane));
         Raylib_cs.Raylib.BeginMode3D(_rcam);
         _lit.SetFrame(camPos);
+        _litInstanced.SetFrame(camPos);
+        _litDissolve.SetFrame(camPos);
         DrawRenderers(camPos, transparent: false);
+        DrawBatches();
         DrawRenderers(camPos, transparent: true);
         DrawParticles();
         DrawWorldTexts(camPos);
@@ -135,22 +145,55 @@ public sealed unsafe class RaylibRenderer
             }
             var mats = r.materials;
             var rm = Handedness.ModelMatrix(model);
+            bool batch = !transparent && r is MeshRenderer;
             for (int s = 0; s < mats.Length; s++)
             {
                 var m = mats[s];
                 if (m == null || m.isTransparent != transparent) continue;
-                DrawRaylib(gpu, m, rm);
+                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm);
+                else DrawRaylib(gpu, m, rm);
             }
         }
+    }
+
+    private DrawBatch Batch(GpuMesh gpu, Material m)
+    {
+        if (!_batches.TryGetValue((gpu, m), out var b))
+        {
+            b = new DrawBatch(gpu, m);
+            _batches[(gpu, m)] = b;
+        }
+        if (b.count == 0) _active.Add(b);
+        return b;
+    }
+
+    private void DrawBatches()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            if (b.count == 1) DrawRaylib(b.mesh, b.material, b.models[0]);
+            else
+            {
+                _litInstanced.SetMaterial(b.material);
+                if (b.material.doubleSided) Rlgl.DisableBackfaceCulling();
+                Raylib_cs.Raylib.DrawMeshInstanced(b.mesh.mesh, _litInstanced.material, b.models, b.count);
+                if (b.material.doubleSided) Rlgl.EnableBackfaceCulling();
+                drawCalls++;
+            }
+            b.count = 0;
+        }
+        _active.Clear();
     }
 
     private void Draw(GpuMesh gpu, Material m, Matrix4x4 engineModel) => DrawRaylib(gpu, m, Handedness.ModelMatrix(engineModel));
 
     private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel)
     {
-        _lit.SetMaterial(m);
+        var shader = m.appearProgress < 0.999f ? _litDissolve : _lit;
+        shader.SetMaterial(m);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.DrawMesh(gpu.mesh, _lit.material, raylibModel);
+        Raylib_cs.Raylib.DrawMesh(gpu.mesh, shader.material, raylibModel);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
     }

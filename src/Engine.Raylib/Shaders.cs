@@ -27,6 +27,33 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The same lighting inputs for instanced draws: the model matrix comes per instance.</summary>
+    public const string LitVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 localPos;
+        void main() {
+            fragPos = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            localPos = vertexPosition;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment shader; the dissolve variant (with <c>discard</c>) is compiled separately so the common one keeps early depth testing.</summary>
+    public static string LitFragmentVariant(bool dissolve) => dissolve ? LitFragment.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n") : LitFragment;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
@@ -62,12 +89,14 @@ internal static class Shaders
         void main() {
             vec4 base = texture(texture0, fragTexCoord) * uColor * fragColor;
             vec3 glow = vec3(0.0);
+        #ifdef DISSOLVE
             if (uAppear < 0.999) {
                 float n = hash(floor(localPos * 24.0));
                 if (n > uAppear) discard;
                 float rim = 1.0 - smoothstep(0.0, 0.12, uAppear - n);
                 glow = vec3(1.0, 0.75, 0.45) * rim * 1.5;
             }
+        #endif
             vec3 color;
             if (uUnlit > 0.5) {
                 color = base.rgb;
