@@ -26,6 +26,9 @@ public sealed class Transform : Component
     /// <summary>Raised after the local pose changes (physics and navigation use it to sync).</summary>
     internal int version;
 
+    /// <summary>Bumped on every pose change of any transform, so physics can skip its per-transform scan when nothing moved.</summary>
+    internal static int s_changeCount;
+
     public Transform? parent => _parent;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -249,6 +252,7 @@ public sealed class Transform : Component
     // The whole subtree is marked: descendants' versions must move too, since physics syncs by version.
     internal void MarkDirty()
     {
+        s_changeCount++;
         version++;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

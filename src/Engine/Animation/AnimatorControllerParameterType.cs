@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum AnimatorControllerParameterType { Float, Bool, Trigger }
