@@ -42,7 +42,9 @@ public sealed class DesktopHost : IDisposable
         fonts = FontLibrary.Load();
         TextMeasure.current = fonts;
         renderer = new RaylibRenderer(fonts);
-        input = new RaylibInput(options.touch);
+        input = new RaylibInput();
+        Input.SetSource(input);
+        if (options.touch) Input.touchEmulation = true;
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Screen.fullScreen = options.fullscreen;
     }
@@ -69,11 +71,11 @@ public sealed class DesktopHost : IDisposable
             bool away = Raylib_cs.Raylib.IsWindowMinimized() || !Raylib_cs.Raylib.IsWindowFocused();
             if (away != _paused && _options.screenshot == null) { _paused = away; paused?.Invoke(away); Application.NotifyPause(away); }
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            input.Poll();
             beforeFrame?.Invoke();
             float dt = Raylib_cs.Raylib.GetFrameTime();
             if (frame == 0 || dt <= 0f) dt = 1f / Math.Max(1, fps <= 0 ? 60 : fps);
             FrameLoop.RunFrame(dt, _render);
+            input.ApplyCursor();
             if (_options.maxFrames > 0 && frame >= _options.maxFrames) _quit = true;
         }
         Application.NotifyQuit();

@@ -25,10 +25,11 @@ public sealed unsafe class RaylibRenderer
     private readonly int _postRes, _postVig, _postExp, _postFilter;
     private bool _msaaOn = true;
     private RCamera _rcam;
+    private readonly UiRenderer _ui;
 
     public FontLibrary fonts { get; }
 
-    /// <summary>Screen-space drawing after the 3D view and the post pass (the UI toolkit's render list, test panels).</summary>
+    /// <summary>Extra screen-space drawing after the UI toolkit's render list (test panels, debug overlays).</summary>
     public Action<RaylibRenderer>? overlay;
 
     /// <summary>Draw calls issued in the last frame (meshes only).</summary>
@@ -40,6 +41,7 @@ public sealed unsafe class RaylibRenderer
         _lit = new LitShader();
         _litInstanced = new LitShader(instanced: true);
         _litDissolve = new LitShader(dissolve: true);
+        _ui = new UiRenderer(fonts, Rlgl.GetTextureIdDefault());
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _postRes = Raylib_cs.Raylib.GetShaderLocation(_post, "uResolution");
         _postVig = Raylib_cs.Raylib.GetShaderLocation(_post, "uVignette");
@@ -80,6 +82,7 @@ public sealed unsafe class RaylibRenderer
         }
         else Raylib_cs.Raylib.ClearBackground(RColor.Black);
 
+        _ui.DrawScreen(Engine.UI.UiSystem.drawList);
         overlay?.Invoke(this);
     }
 
@@ -104,6 +107,7 @@ public sealed unsafe class RaylibRenderer
         DrawRenderers(camPos, transparent: true);
         DrawParticles();
         DrawWorldTexts(camPos);
+        _ui.DrawWorld(Engine.UI.UiSystem.drawList);
         Raylib_cs.Raylib.EndMode3D();
     }
 
