@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool _enabledCalled; // OnEnable ran and OnDisable has not yet
     internal bool _startQueued;
     internal int _updateSlots;    // bit per update list this behaviour is registered in
+    internal int _presentSlots;   // bit per update list that still holds an entry for it
     internal int _routineCount;   // live routines hosted here
     internal int _order = int.MinValue;
 

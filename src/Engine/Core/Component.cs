@@ -9,6 +9,7 @@ public abstract partial class Component
 {
     internal SceneObject? _owner;
     internal bool _destroyed;
+    internal bool _activeNotified; // OnHierarchyActiveChanged(true) was the last call
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject sceneObject => _owner ?? throw new InvalidOperationException($"{TypeName} is not attached to an object.");

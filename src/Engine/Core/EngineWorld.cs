@@ -24,6 +24,7 @@ public static class EngineWorld
         FrameLoop.Reset();
         MainThread.Reset();
         Application.Reset();
+        DataAssets.Reset();
         Action[] extra;
         lock (s_coreResets) extra = s_coreResets.ToArray();
         foreach (var r in extra)

@@ -31,6 +31,9 @@ public static class FrameHooks
         if (!list.Contains(handler)) list.Add(handler);
     }
 
+    /// <summary>Removes a handler (tests that add temporary hooks).</summary>
+    public static void Remove(FramePhase phase, Action handler) => s_handlers[(int)phase].Remove(handler);
+
     /// <summary>Registers a reset that <c>Engine</c>'s world reset calls (tests start from a clean world).</summary>
     public static void AddReset(Action reset)
     {

@@ -63,7 +63,15 @@ internal static class Lifecycle
         var o = c._owner!;
         if (s_buildDepth > 0) { s_builtDuringSuppression.Add(o); return; }
         if (c is Behaviour b && o.activeInHierarchy) WakeStep(b);
-        else if (c is not Behaviour && o.activeInHierarchy) Safe(c, () => c.OnHierarchyActiveChanged(true));
+        else if (c is not Behaviour && o.activeInHierarchy) NotifyActive(c, true);
+    }
+
+    /// <summary>Tells a non-behaviour component about a change of its object's hierarchy-active state, once per change.</summary>
+    private static void NotifyActive(Component c, bool active)
+    {
+        if (c._activeNotified == active || c is Transform) return;
+        c._activeNotified = active;
+        Safe(c, () => c.OnHierarchyActiveChanged(active));
     }
 
     internal static void WakeTree(SceneObject root)
@@ -102,7 +110,7 @@ internal static class Lifecycle
         foreach (var c in batch)
         {
             if (c is Behaviour b) WakeStep(b);
-            else if (!c._destroyed && c._owner is { } o && o.activeInHierarchy) Safe(c, () => c.OnHierarchyActiveChanged(true));
+            else if (!c._destroyed && c._owner is { } o && o.activeInHierarchy) NotifyActive(c, true);
         }
     }
 
@@ -177,7 +185,7 @@ internal static class Lifecycle
                 if (b._routineCount > 0) Routines.StopAll(b);
                 if (b._enabledCalled) Disable(b);
             }
-            else if (!c._destroyed) Safe(c, () => c.OnHierarchyActiveChanged(false));
+            else if (!c._destroyed) NotifyActive(c, false);
         }
     }
 
@@ -218,6 +226,7 @@ internal static class Lifecycle
             foreach (var c in x._components)
             {
                 if (c is Behaviour b && b._awoken) Safe(b, b.OnDestroy);
+                else if (c._activeNotified) NotifyActive(c, false);
                 Safe(c, c.OnComponentDestroyed);
             }
         s_pendingDetach.Add(o);
@@ -238,6 +247,7 @@ internal static class Lifecycle
             if (b._enabledCalled) { b._enabledCalled = false; Safe(b, b.OnDisable); }
             if (b._awoken) Safe(b, b.OnDestroy);
         }
+        else if (c._activeNotified) NotifyActive(c, false);
         Safe(c, c.OnComponentDestroyed);
         s_pendingRemove.Add(c);
     }

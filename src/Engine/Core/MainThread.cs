@@ -17,6 +17,18 @@ public static class MainThread
         if (action != null) s_queue.Enqueue(action);
     }
 
+    private static readonly List<(int frame, Action action)> s_later = new();
+
+    /// <summary>
+    /// Main thread only: runs <paramref name="action"/> at the dispatcher phase <paramref name="frames"/> frames from
+    /// now (at least 1: never inside the current frame). Stand-ins use it to complete "next frame".
+    /// </summary>
+    public static void PostAfterFrames(int frames, Action action)
+    {
+        if (action == null) return;
+        s_later.Add((Time.frameCount + Math.Max(1, frames), action));
+    }
+
     /// <summary>True on the thread that runs the frame loop.</summary>
     public static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
 
@@ -24,6 +36,17 @@ public static class MainThread
 
     internal static void Run()
     {
+        if (s_later.Count > 0)
+        {
+            int frame = Time.frameCount;
+            for (int i = 0; i < s_later.Count; i++)
+            {
+                if (s_later[i].frame > frame) continue;
+                var a = s_later[i].action;
+                s_later.RemoveAt(i--);
+                try { a(); } catch (Exception ex) { Log.Exception(ex); }
+            }
+        }
         int n = s_queue.Count;
         for (int i = 0; i < n && s_queue.TryDequeue(out var a); i++)
         {
@@ -34,6 +57,7 @@ public static class MainThread
     internal static void Reset()
     {
         s_queue.Clear();
+        s_later.Clear();
         s_mainThreadId = Environment.CurrentManagedThreadId;
     }
 }

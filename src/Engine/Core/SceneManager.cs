@@ -23,7 +23,9 @@ public static partial class SceneManager
     internal static Scene? ActiveSceneOrNull => s_active;
 
     /// <summary>Where new root objects go: the active scene, or an "Untitled" scene made on demand.</summary>
-    internal static Scene SceneForNewObjects => s_active ?? CreateScene("Untitled");
+    internal static Scene SceneForNewObjects => s_buildTarget ?? s_active ?? CreateScene("Untitled");
+
+    private static Scene? s_buildTarget; // the scene whose builder runs (additive loads build beside the active scene)
 
     /// <summary>The scene that holds objects kept across loads; never the active scene.</summary>
     public static Scene PersistentScene
@@ -159,9 +161,11 @@ public static partial class SceneManager
         bool makeActive = p.mode == LoadSceneMode.Single || s_active == null;
         if (makeActive) s_active = scene; // new roots made by the builder and by Awake go here
         Lifecycle.BeginBuild();
+        var outerTarget = s_buildTarget;
+        s_buildTarget = scene;
         try { def.build(scene); }
         catch (Exception ex) { Log.Exception(ex); }
-        finally { Lifecycle.EndBuildScene(scene); }
+        finally { s_buildTarget = outerTarget; Lifecycle.EndBuildScene(scene); }
         if (makeActive && previous != scene) Raise(activeSceneChanged, previous, scene);
         Raise(sceneLoaded, scene, p.mode);
         p.Complete(scene);
@@ -209,6 +213,7 @@ public static partial class SceneManager
         s_active = null;
         s_persistent = null;
         s_pending = null;
+        s_buildTarget = null;
         sceneLoaded = null;
         sceneUnloaded = null;
         activeSceneChanged = null;

@@ -148,8 +148,13 @@ public sealed partial class SceneObject
     public static SceneObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Instantiate(prefab, parent, (position, rotation));
 
-    private static SceneObject Instantiate(Prefab prefab, Transform? parent, (Vector3 p, Quaternion r)? world)
+    private static SceneObject Instantiate(Prefab? prefab, Transform? parent, (Vector3 p, Quaternion r)? world)
     {
+        if (prefab == null)
+        {
+            Log.Error("Instantiate: the template is null (not registered?); an empty object stands in.");
+            prefab = new Prefab("Missing template", _ => { });
+        }
         Lifecycle.BeginBuild();
         SceneObject? root = null;
         try
@@ -164,9 +169,12 @@ public sealed partial class SceneObject
         return root;
     }
 
-    public static T Instantiate<T>(Prefab prefab, Transform? parent = null) where T : class
+    /// <summary>Instantiates and returns the root's T (null with an error when the template has none).</summary>
+    public static T? Instantiate<T>(Prefab prefab, Transform? parent = null) where T : class
     {
         var o = Instantiate(prefab, parent);
-        return o.GetComponent<T>() ?? throw new InvalidOperationException($"Template '{prefab.name}' has no {typeof(T).Name}.");
+        var c = o.GetComponent<T>();
+        if (c == null) Log.Error($"Template '{prefab.name}' has no {typeof(T).Name} on its root.", o);
+        return c;
     }
 }

@@ -81,8 +81,13 @@ public sealed partial class SceneObject
     /// </summary>
     public Component AddComponent(Component c)
     {
-        if (c is Transform) throw new InvalidOperationException("An object has exactly one Transform.");
-        if (c._owner != null) throw new InvalidOperationException("Component already attached.");
+        if (c is Transform || c._owner != null)
+        {
+            Log.Error(c is Transform
+                ? $"AddComponent on '{name}': an object has exactly one Transform; ignored."
+                : $"AddComponent on '{name}': the {c.TypeName} is already attached to '{c._owner!.name}'; ignored.", this);
+            return c;
+        }
         if (_destroyed)
         {
             Log.Error($"AddComponent<{c.TypeName}> on destroyed object '{name}' is ignored.", this);

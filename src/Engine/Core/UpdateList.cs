@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// One per-frame callback list (Update, LateUpdate or FixedUpdate), ordered by execution priority, then by the time
 /// the behaviour joined. Adds made while the list runs join at its next run; removals take effect at once (the
-/// entry is skipped and compacted later). Steady state allocates nothing.
+/// entry is skipped and compacted at the next run). Steady state allocates nothing.
 /// </summary>
 internal sealed class UpdateList
 {
@@ -18,29 +18,29 @@ internal sealed class UpdateList
 
     public UpdateList(int bit) { _bit = bit; }
 
-    public int Count => _count - _holes + _pending.Count;
+    public int Count => _count + _pending.Count - _holes;
 
     public void Add(Behaviour b)
     {
         if ((b._updateSlots & _bit) != 0) return;
         b._updateSlots |= _bit;
+        if ((b._presentSlots & _bit) != 0) { _holes--; return; } // still in place: keeps its position
+        b._presentSlots |= _bit;
         _pending.Add(b);
     }
 
+    /// <summary>O(1): the entry is skipped from now on and compacted at the next run.</summary>
     public void Remove(Behaviour b)
     {
         if ((b._updateSlots & _bit) == 0) return;
         b._updateSlots &= ~_bit;
-        int pi = _pending.IndexOf(b);
-        if (pi >= 0) { _pending.RemoveAt(pi); return; }
-        for (int i = 0; i < _count; i++)
-            if (ReferenceEquals(_items[i], b)) { _items[i] = null; _holes++; return; }
+        _holes++;
     }
 
     public void Clear()
     {
-        for (int i = 0; i < _count; i++) if (_items[i] is { } b) b._updateSlots &= ~_bit;
-        foreach (var b in _pending) b._updateSlots &= ~_bit;
+        for (int i = 0; i < _count; i++) if (_items[i] is { } b) { b._updateSlots &= ~_bit; b._presentSlots &= ~_bit; }
+        foreach (var b in _pending) { b._updateSlots &= ~_bit; b._presentSlots &= ~_bit; }
         Array.Clear(_items);
         _count = 0; _holes = 0; _pending.Clear();
     }
@@ -50,13 +50,19 @@ internal sealed class UpdateList
         if (_holes > 0)
         {
             int w = 0;
-            for (int r = 0; r < _count; r++) if (_items[r] != null) _items[w++] = _items[r];
+            for (int r = 0; r < _count; r++)
+            {
+                var x = _items[r]!;
+                if ((x._updateSlots & _bit) != 0) _items[w++] = x;
+                else x._presentSlots &= ~_bit;
+            }
             Array.Clear(_items, w, _count - w);
             _count = w; _holes = 0;
         }
         for (int p = 0; p < _pending.Count; p++)
         {
             var b = _pending[p];
+            if ((b._updateSlots & _bit) == 0) { b._presentSlots &= ~_bit; continue; }
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             int order = b.Order;
             int at = _count;
@@ -78,8 +84,8 @@ internal sealed class UpdateList
             int n = _count;
             for (int i = 0; i < n; i++)
             {
-                var b = _items[i];
-                if (b == null) continue;
+                var b = _items[i]!;
+                if ((b._updateSlots & _bit) == 0) continue;
                 try
                 {
                     switch (kind)

@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// Runs the frame loop without a window: a stepped clock (a fixed delta per step, or chosen deltas; real time
 /// advances by the same stepped amount, so runs are deterministic), a log sink tests can read, no renderer.
-/// The delta cap is off (tests choose their deltas). Input and sound devices plug in through
-/// <see cref="BeforeFrame"/>/<see cref="Render"/> and the systems' own frame hooks.
+/// The delta cap is off (tests choose their deltas). Scripted input is <see cref="input"/>, recorded sound
+/// <see cref="sound"/>; other devices plug in through <see cref="BeforeFrame"/>/<see cref="Render"/> and the systems' own frame hooks.
 /// </summary>
 public sealed partial class HeadlessHost
 {
@@ -20,6 +20,15 @@ public sealed partial class HeadlessHost
     /// <summary>Called before each frame starts (scripted input sources queue their frame here).</summary>
     public event Action? BeforeFrame;
 
+    /// <summary>
+    /// The scripted input the frame loop polls: the source already installed when it is a scripted one, else a new
+    /// one installed by the host (another kind of installed source is left in place).
+    /// </summary>
+    public ScriptedInputSource input { get; }
+
+    /// <summary>The recording sound sink: what every source played, advanced in unscaled frame time.</summary>
+    public RecordingAudioSink sound => AudioSystem.recorder;
+
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
 
@@ -31,6 +40,12 @@ public sealed partial class HeadlessHost
         if (echoToConsole) Log.SetSinks(LogSink, new ConsoleLogSink());
         else Log.SetSinks(LogSink);
         Time.maximumDeltaTime = float.PositiveInfinity;
+        if (Engine.Input.source is ScriptedInputSource installed) input = installed;
+        else
+        {
+            input = new ScriptedInputSource();
+            if (Engine.Input.source == null) Engine.Input.SetSource(input);
+        }
         Application.isPlaying = true;
     }
 
@@ -81,6 +96,9 @@ public sealed partial class HeadlessHost
         SceneManager.LoadScene(sceneName);
         Step();
     }
+
+    /// <summary>Sends OnApplicationPause(paused) to every live behaviour, as on minimise or focus change.</summary>
+    public void Pause(bool paused) => Application.NotifyPause(paused);
 
     /// <summary>Sends OnApplicationQuit (once) to every live behaviour, as hosts do before exiting.</summary>
     public void Quit() => Application.NotifyQuit();

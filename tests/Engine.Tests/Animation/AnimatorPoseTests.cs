@@ -167,9 +167,7 @@ public sealed class AnimatorPoseTests : AnimWorld
         var a = Play(c);
         var l = rig.AddComponent<CountingListener>();
         for (int i = 0; i < 200; i++) Frame(a, i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Frame(a, i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(600, i => Frame(a, i)));
         Assert.True(l.count > 0);
 
         static void Frame(Animator a, int i)

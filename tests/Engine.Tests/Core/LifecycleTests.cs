@@ -24,6 +24,7 @@ public sealed class LifecycleTests : EngineTest
         { "priority in a batch", "e.Awake e.OnEnable a.Awake a.OnEnable | e.Start a.Start e.Update a.Update e.LateUpdate a.LateUpdate" },
         { "disabled component", "a.Awake |  | a.OnEnable | a.Start a.Update a.LateUpdate" },
         { "disable and enable after start", "a.OnDisable |  | a.OnEnable | a.Update a.LateUpdate" },
+        { "toggle within a frame keeps one entry and its place", "a.OnDisable a.OnEnable | a.Update b.Update a.LateUpdate b.LateUpdate" },
         { "deactivate and reactivate", "a.OnDisable c.OnDisable |  | a.OnEnable c.OnEnable | a.Update c.Update a.LateUpdate c.LateUpdate" },
         { "activate before first start", "a.OnDisable | a.OnEnable | a.Start a.Update a.LateUpdate" },
         { "destroy subtree", "a.OnDisable c.OnDisable a.OnDestroy c.OnDestroy | False False | " },
@@ -84,6 +85,12 @@ public sealed class LifecycleTests : EngineTest
             {
                 var o = new SceneObject("o"); var a = Add(o, "a"); Host.Step(); Probe.Take();
                 a.enabled = false; Mark(); Host.Step(); Mark(); a.enabled = true; Mark(); Host.Step(); Mark();
+                break;
+            }
+            case "toggle within a frame keeps one entry and its place":
+            {
+                var o = new SceneObject("o"); var a = Add(o, "a"); Add(o, "b"); Host.Step(); Probe.Take();
+                a.enabled = false; a.enabled = true; Mark(); Host.Step(); Mark();
                 break;
             }
             case "deactivate and reactivate":
@@ -219,5 +226,40 @@ public sealed class LifecycleTests : EngineTest
         new SceneObject("y").AddComponent(new EarlyProbe { id = "e" });
         Host.Step();
         Assert.Equal("a.Awake a.OnEnable e.Awake e.OnEnable a.Start e.Start e.Update a.Update e.LateUpdate a.LateUpdate", Probe.Take()); // Start order = wake order
+    }
+
+    private sealed class Plain : Component
+    {
+        public readonly List<string> calls = new();
+        protected internal override void OnHierarchyActiveChanged(bool active) => calls.Add(active ? "on" : "off");
+        protected internal override void OnComponentDestroyed() => calls.Add("destroyed");
+    }
+
+    [Fact]
+    public void PlainComponentsHearEachActiveChangeOnce()
+    {
+        Plain? plain = null;
+        var pf = new Prefab("t", r => { plain = SceneObject.CreateChild("c", r.transform).AddComponent(new Plain()); });
+        var o = SceneObject.Instantiate(pf);
+        o.SetActive(false);
+        o.SetActive(true);
+        SceneObject.Destroy(o);
+        Assert.Equal("on off on off destroyed", string.Join(" ", plain!.calls));
+    }
+
+    [Fact]
+    public void DelayedDestroyRunsAtTheFirstFrameEndPastItsScaledTime()
+    {
+        var o = new SceneObject("o"); Add(o, "a");
+        SceneObject.Destroy(o, 0.25f);
+        Host.Steps(2); // 0.2 s
+        Assert.True(SceneObject.IsAlive(o));
+        Time.timeScale = 0f;
+        Host.Steps(5);
+        Assert.True(SceneObject.IsAlive(o));
+        Time.timeScale = 1f;
+        Host.Step();
+        Assert.False(SceneObject.IsAlive(o));
+        Assert.Null(SceneObject.Find("o"));
     }
 }

@@ -118,4 +118,42 @@ public sealed class SceneTests : EngineTest
         Host.Steps(2);
         Assert.Equal("C", after);
     }
+
+    private sealed class Requester : Behaviour
+    {
+        protected internal override void Awake() => SceneManager.LoadScene("Home");
+    }
+
+    private sealed class Preloader : Behaviour
+    {
+        public static bool resumed;
+        protected internal override void Start() => StartRoutine(Wait());
+        private IEnumerator Wait() { yield return null; resumed = true; }
+    }
+
+    [Fact]
+    public void ARequestFromAWakeReplacesTheSceneBeforeAOneFrameWaitEnds()
+    {
+        Preloader.resumed = false;
+        SceneManager.SetBuildList(
+            new SceneDefinition("Boot", _ => { new SceneObject("ctx").AddComponent<Requester>(); new SceneObject("pre").AddComponent<Preloader>(); }),
+            new SceneDefinition("Home", _ => new SceneObject("home")));
+        SceneManager.LoadScene(0);
+        Host.Step();
+        Assert.Equal("Boot", SceneManager.GetActiveScene().name);
+        Host.Steps(2);
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.False(Preloader.resumed);
+    }
+
+    [Fact]
+    public void AdditiveLoadBuildsBesideTheActiveScene()
+    {
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Host.Step();
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", SceneObject.Find("B-obj")!.scene!.name);
+        Assert.NotNull(SceneObject.Find("A-obj"));
+        Assert.Equal("build:B loaded:B/1/Additive", string.Join(" ", _events));
+    }
 }

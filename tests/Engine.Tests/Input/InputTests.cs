@@ -266,16 +266,14 @@ public sealed class InputTests : IDisposable
         PlatformProfile.Use(PlatformProfile.Mobile());
         _src.Press(KeyCode.W).Press(KeyCode.LeftShift).PressMouse(0);
         for (int i = 0; i < 20; i++) { _src.MoveMouse(new Vector2(1, 1)).AddTouch(1, new Vector2(i, i), TouchPhase.Moved); Frame(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(600, i =>
         {
             _src.MoveMouse(new Vector2(1, 1)).AddTouch(1, new Vector2(i, i), TouchPhase.Moved);
             Frame();
             _ = Input.GetKeyDown(KeyCode.W) | Input.GetKey(KeyCode.LeftShift);
             _ = Input.GetAxisRaw("Horizontal") + Input.GetAxis("Mouse X") + Input.mousePosition.X;
             foreach (var t in Input.touches) _ = t.phase;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 
     private sealed class JumpReader : Behaviour

@@ -203,9 +203,7 @@ public sealed class NavAgentTests : NavWorld
             _ = a.remainingDistance;
         }
         for (int i = 0; i < 100; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < 700; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(600, i => Frame(100 + i)));
     }
 
     [Fact]

@@ -28,9 +28,6 @@ public class TweenAllocationTests : TweenFixture
         Assert.Equal(300, Tweens.playingCount);
 
         for (int i = 0; i < 120; i++) Tweens.Step(1f / 60f, 1f / 60f); // warm up: the runner alone
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Tweens.Step(1f / 60f, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(600, _ => Tweens.Step(1f / 60f, 1f / 60f)));
     }
 }

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// The executable's options. Adding an option is one field plus one line in <see cref="s_specs"/>.
+/// Parsing never throws: an unknown option, a missing value or a bad number gives <see cref="Error"/>, and the
+/// App prints it with <see cref="Usage"/> and exits 2.
+/// </summary>
+public sealed class CommandLineOptions
+{
+    /// <summary>Run without a window (null renderer, recorded sound).</summary>
+    public bool Headless;
+    /// <summary>Frames to run before exiting; null = until quit.</summary>
+    public int? Frames;
+    /// <summary>Print the usage and exit 0.</summary>
+    public bool Help;
+
+    /// <summary>The parse error, or null when the arguments were valid.</summary>
+    public string? Error { get; private set; }
+
+    private static readonly OptionSpec[] s_specs =
+    {
+        OptionSpec.Flag("--headless", "run without a window (null renderer, recorded sound)", o => o.Headless = true),
+        OptionSpec.Int("--frames", "N", "run N frames, then exit", (o, n) => o.Frames = n, min: 0),
+        OptionSpec.Flag("--help", "print this text", o => o.Help = true),
+    };
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inlineValue = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inlineValue = a[(eq + 1)..]; a = a[..eq]; }
+            var spec = Array.Find(s_specs, s => s.Name == a);
+            if (spec == null) { o.Error = $"unknown option '{args[i]}'"; return o; }
+            if (spec.ValueName == null)
+            {
+                if (inlineValue != null) { o.Error = $"{spec.Name} takes no value"; return o; }
+                spec.Apply(o, null);
+                continue;
+            }
+            string? v = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+            if (v == null) { o.Error = $"{spec.Name} needs a value ({spec.ValueName})"; return o; }
+            var err = spec.Apply(o, v);
+            if (err != null) { o.Error = err; return o; }
+        }
+        return o;
+    }
+
+    /// <summary>The usage text: one line per option.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder("usage: SorvaHome [options]\n");
+            foreach (var s in s_specs)
+            {
+                var left = s.ValueName == null ? s.Name : $"{s.Name} {s.ValueName}";
+                sb.Append("  ").Append(left.PadRight(22)).Append(s.Help).Append('\n');
+            }
+            return sb.ToString();
+        }
+    }
+
+    /// <summary>The options as README table rows ("| `--frames N` | run N frames, then exit |").</summary>
+    public static IEnumerable<string> MarkdownRows() => s_specs.Select(s =>
+        $"| `{(s.ValueName == null ? s.Name : s.Name + " " + s.ValueName)}` | {s.Help} |");
+
+    private sealed class OptionSpec
+    {
+        public required string Name;
+        public string? ValueName;
+        public required string Help;
+        public required Func<CommandLineOptions, string?, string?> Apply; // returns an error or null
+
+        public static OptionSpec Flag(string name, string help, Action<CommandLineOptions> set) =>
+            new() { Name = name, Help = help, Apply = (o, _) => { set(o); return null; } };
+
+        public static OptionSpec Text(string name, string valueName, string help, Action<CommandLineOptions, string> set) =>
+            new() { Name = name, ValueName = valueName, Help = help, Apply = (o, v) => { set(o, v!); return null; } };
+
+        public static OptionSpec Int(string name, string valueName, string help, Action<CommandLineOptions, int> set,
+            int min = int.MinValue, int max = int.MaxValue) =>
+            new()
+            {
+                Name = name, ValueName = valueName, Help = help,
+                Apply = (o, v) =>
+                {
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        return $"{name} needs a whole number, not '{v}'";
+                    if (n < min || n > max) return $"{name} must be between {min} and {max}, not {n}";
+                    set(o, n);
+                    return null;
+                },
+            };
+
+        public static OptionSpec Choice(string name, string valueName, string help, string[] choices, Action<CommandLineOptions, string> set) =>
+            new()
+            {
+                Name = name, ValueName = valueName, Help = help,
+                Apply = (o, v) =>
+                {
+                    if (!choices.Contains(v)) return $"{name} must be one of {string.Join(", ", choices)}, not '{v}'";
+                    set(o, v!);
+                    return null;
+                },
+            };
+    }
+}
