@@ -11,11 +11,17 @@ namespace Engine.Bench;
 /// The test room plus 400 lit cubes at 1280x720 (run under xvfb-run for Mesa's software renderer): one engine frame
 /// (frame loop, renderer walking the scene, world text) against a raw Raylib loop drawing the same GPU meshes with
 /// the same shader, materials and lights, in the same process and window. The post volume is off so both draw the
-/// same passes. Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Engine.Bench -- --filter '*RenderBenchmark*'</c>.
+/// same passes. Run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>:
+/// <c>dotnet run -c Release --project bench/Engine.Bench -- --filter '*RenderBenchmark*'</c> (BenchmarkDotNet, one
+/// process per case), or <c>-- --render-interleaved [frames] [high|low]</c>: engine and raw frames alternate in one
+/// process, which cancels the drift of a shared machine, and the managed allocation of the engine frames is counted.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBenchmark
 {
+    [Params("high", "low")]
+    public string quality = "high";
+
     private DesktopHost? _host;
     private Action? _render;
     private RaylibRenderer? _renderer;
@@ -27,11 +33,12 @@ public class RenderBenchmark
     {
         EngineWorld.Reset();
         Log.SetSinks(new ConsoleLogSink());
-        _host = new DesktopHost(new DesktopOptions { width = 1280, height = 720, maxFrames = 1 }, "RenderBenchmark", targetFrameRate: 0);
+        _host = new DesktopHost(new DesktopOptions { width = 1280, height = 720, maxFrames = 1, quality = quality }, "RenderBenchmark", targetFrameRate: 0);
         RL.SetTargetFPS(0);
         Application.targetFrameRate = -1;
         SceneManager.CreateScene("Bench");
         _camera = TestScene.Build(extraMeshes: 400);
+        TestScene.BuildPanel();
         foreach (var v in UnityLikeFind<PostEffectVolume>()) v.enabled = false;
         _renderer = _host.renderer;
         _render = () => { RL.BeginDrawing(); _renderer.DrawFrame(); RL.EndDrawing(); };
@@ -78,5 +85,30 @@ public class RenderBenchmark
         }
         RL.EndMode3D();
         RL.EndDrawing();
+    }
+
+    /// <summary>Alternates engine and raw frames; prints medians, the ratio and the engine frames' allocation.</summary>
+    public static int RunInterleaved(int frames, string quality)
+    {
+        var b = new RenderBenchmark { quality = quality };
+        b.Setup();
+        for (int i = 0; i < 60; i++) { b.EngineFrame(); b.RawFrame(); }
+        var engine = new double[frames];
+        var raw = new double[frames];
+        long allocated = 0;
+        var sw = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart(); b.EngineFrame(); engine[i] = sw.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            sw.Restart(); b.RawFrame(); raw[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        b.Cleanup();
+        Array.Sort(engine); Array.Sort(raw);
+        double me = engine[frames / 2], mr = raw[frames / 2];
+        Console.WriteLine(FormattableString.Invariant(
+            $"quality {quality}, {frames} frames each: engine median {me:F2} ms, raw median {mr:F2} ms, ratio {me / mr:F3}, engine p90 {engine[frames * 9 / 10]:F2} ms, managed allocation over the engine frames {allocated} B"));
+        return 0;
     }
 }

@@ -13,7 +13,7 @@ internal sealed unsafe class LitShader
 {
     public readonly RShader shader;
     public RMaterial material;
-    private readonly int _color, _emission, _appear, _unlit, _viewPos, _dirDir, _dirColor, _pointCount, _pointPos, _pointColor, _pointRange,
+    private readonly int _color, _emission, _appear, _unlit, _textured, _viewPos, _dirDir, _dirColor, _pointPos, _pointColor, _pointRange,
         _sky, _equator, _ground, _fogDensity, _fogColor;
     private readonly Vector3[] _pp = new Vector3[Light.MaxPointLights];
     private readonly Vector3[] _pc = new Vector3[Light.MaxPointLights];
@@ -21,12 +21,28 @@ internal sealed unsafe class LitShader
     public readonly Raylib_cs.Texture2D white;
 
     private Material? _last;
+    public readonly int pointLights;
+
+    /// <summary>The variant size used for <paramref name="n"/> point lights: 0, 1, 2, 4, 8 or 16.</summary>
+    public static int Bucket(int n) => n <= 0 ? 0 : n == 1 ? 1 : n <= 2 ? 2 : n <= 4 ? 4 : n <= 8 ? 8 : 16;
+
+    /// <summary>Enabled point lights the next frame will use (at most <see cref="Light.MaxPointLights"/>).</summary>
+    public static int CountPointLights()
+    {
+        int n = 0;
+        var lights = RenderRegistry.lights;
+        for (int i = 0; i < lights.Count && n < Light.MaxPointLights; i++)
+            if (lights[i].type == LightType.Point && lights[i].isActiveAndEnabled) n++;
+        return n;
+    }
 
     /// <param name="instanced">Per-instance model matrices (for DrawMeshInstanced) instead of the matModel uniform.</param>
     /// <param name="dissolve">Compile the "_AppearProgress" dissolve in (materials that are appearing).</param>
-    public LitShader(bool instanced = false, bool dissolve = false)
+    /// <param name="pointLights">Point lights the variant evaluates (unused slots are sent black).</param>
+    public LitShader(bool instanced = false, bool dissolve = false, int pointLights = Light.MaxPointLights)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragmentVariant(dissolve));
+        this.pointLights = pointLights;
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragmentVariant(dissolve, pointLights));
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         else
@@ -35,9 +51,9 @@ internal sealed unsafe class LitShader
             shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(shader, "matNormal");
         }
         int L(string n) => Raylib_cs.Raylib.GetShaderLocation(shader, n);
-        _color = L("uColor"); _emission = L("uEmission"); _appear = L("uAppear"); _unlit = L("uUnlit"); _viewPos = L("uViewPos");
-        _dirDir = L("uDirDir"); _dirColor = L("uDirColor"); _pointCount = L("uPointCount"); _pointPos = L("uPointPos");
-        _pointColor = L("uPointColor"); _pointRange = L("uPointRange"); _sky = L("uSky"); _equator = L("uEquator"); _ground = L("uGround");
+        _color = L("uColor"); _emission = L("uEmission"); _appear = L("uAppear"); _unlit = L("uUnlit"); _textured = L("uTextured"); _viewPos = L("uViewPos");
+        _dirDir = L("uDirDir"); _dirColor = L("uDirColor"); _pointPos = L("uPointPos");
+        _pointColor = L("uPointColor"); _pointRange = L("uPointInvRange"); _sky = L("uSky"); _equator = L("uEquator"); _ground = L("uGround");
         _fogDensity = L("uFogDensity"); _fogColor = L("uFogColor");
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -65,17 +81,17 @@ internal sealed unsafe class LitShader
             if (n >= Light.MaxPointLights) continue;
             _pp[n] = Handedness.ToRaylib(l.transform.position);
             _pc[n] = Rgb(l.color, l.intensity);
-            _pr[n] = MathF.Max(0.01f, l.range);
+            _pr[n] = 1f / MathF.Max(0.01f, l.range);
             n++;
         }
+        for (int i = n; i < pointLights; i++) { _pc[i] = Vector3.Zero; _pr[i] = 1f; }
         V3(_dirDir, dir == null ? -Vector3.UnitY : Handedness.ToRaylib(dir.transform.forward));
         V3(_dirColor, dir == null ? Vector3.Zero : Rgb(dir.color, dir.intensity));
-        Raylib_cs.Raylib.SetShaderValue(shader, _pointCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
+        if (pointLights > 0)
         {
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, n);
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, n);
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, n);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, pointLights);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, pointLights);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, pointLights);
         }
         float k = RenderSettings.ambientIntensity;
         V3(_sky, Rgb(RenderSettings.ambientSkyColor, k));
@@ -98,6 +114,7 @@ internal sealed unsafe class LitShader
         Raylib_cs.Raylib.SetShaderValue(shader, _appear, m.appearProgress, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, _unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
         material.Maps[0].Texture = m.mainTexture != null ? GpuTexture.Get(m.mainTexture) : white;
+        Raylib_cs.Raylib.SetShaderValue(shader, _textured, m.mainTexture != null ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Plain colour values (the raw benchmark loop).</summary>
@@ -108,6 +125,7 @@ internal sealed unsafe class LitShader
         V3(_emission, Vector3.Zero);
         Raylib_cs.Raylib.SetShaderValue(shader, _appear, 1f, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, _unlit, 0f, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, _textured, 0f, ShaderUniformDataType.Float);
         material.Maps[0].Texture = white;
     }
 }

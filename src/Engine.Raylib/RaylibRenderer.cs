@@ -16,9 +16,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer
 {
-    private readonly LitShader _lit;
-    private readonly LitShader _litInstanced;
-    private readonly LitShader _litDissolve;
+    // Shader variants by point-light bucket (see LitShader.Bucket), compiled on first use.
+    private readonly LitShader?[] _plain = new LitShader?[17], _instanced = new LitShader?[17], _dissolving = new LitShader?[17];
+    private LitShader _lit, _litInstanced, _litDissolve;
     private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
     private readonly List<DrawBatch> _active = new();
     private readonly RShader _post;
@@ -38,9 +38,9 @@ public sealed unsafe class RaylibRenderer
     public RaylibRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        _lit = new LitShader();
-        _litInstanced = new LitShader(instanced: true);
-        _litDissolve = new LitShader(dissolve: true);
+        _lit = _plain[0] = new LitShader(pointLights: 0);
+        _litInstanced = _instanced[0] = new LitShader(instanced: true, pointLights: 0);
+        _litDissolve = _dissolving[0] = new LitShader(dissolve: true, pointLights: 0);
         _ui = new UiRenderer(fonts, Rlgl.GetTextureIdDefault());
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _postRes = Raylib_cs.Raylib.GetShaderLocation(_post, "uResolution");
@@ -99,11 +99,19 @@ public sealed unsafe class RaylibRenderer
         _rcam = new RCamera(eye, target, up, cam.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.01f, cam.farClipPlane));
         Raylib_cs.Raylib.BeginMode3D(_rcam);
+        int bucket = LitShader.Bucket(LitShader.CountPointLights());
+        _lit = _plain[bucket] ??= new LitShader(pointLights: bucket);
+        _litInstanced = _instanced[bucket] ??= new LitShader(instanced: true, pointLights: bucket);
+        _litDissolve = _dissolving[bucket] ??= new LitShader(dissolve: true, pointLights: bucket);
         _lit.SetFrame(camPos);
         _litInstanced.SetFrame(camPos);
         _litDissolve.SetFrame(camPos);
+        // Opaque surfaces need no blending; software GL saves a framebuffer read per pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawRenderers(camPos, transparent: false);
         DrawBatches();
+        Rlgl.EnableColorBlend();
         DrawRenderers(camPos, transparent: true);
         DrawParticles();
         DrawWorldTexts(camPos);
@@ -154,7 +162,7 @@ public sealed unsafe class RaylibRenderer
             {
                 var m = mats[s];
                 if (m == null || m.isTransparent != transparent) continue;
-                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm);
+                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm, Radius(mesh, r.transform));
                 else DrawRaylib(gpu, m, rm);
             }
         }
@@ -171,8 +179,15 @@ public sealed unsafe class RaylibRenderer
         return b;
     }
 
+    private static float Radius(Engine.Mesh mesh, Transform t)
+    {
+        var s = Vector3.Abs(t.lossyScale);
+        return mesh.bounds.extents.Length() * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
     private void DrawBatches()
     {
+        _active.Sort(DrawBatch.BySize);
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];

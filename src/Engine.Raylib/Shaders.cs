@@ -17,10 +17,21 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 localPos;
+        out vec3 vertLight;
+        uniform vec3 uDirDir;
+        uniform vec3 uDirColor;
+        uniform vec3 uSky;
+        uniform vec3 uEquator;
+        uniform vec3 uGround;
+        vec3 HemiAndSun(vec3 n) {
+            vec3 l = n.y >= 0.0 ? mix(uEquator, uSky, n.y) : mix(uEquator, uGround, -n.y);
+            return l + max(dot(n, -uDirDir), 0.0) * uDirColor;
+        }
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vertLight = HemiAndSun(fragNormal);
             fragColor = vertexColor;
             localPos = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -41,18 +52,34 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 localPos;
+        out vec3 vertLight;
+        uniform vec3 uDirDir;
+        uniform vec3 uDirColor;
+        uniform vec3 uSky;
+        uniform vec3 uEquator;
+        uniform vec3 uGround;
+        vec3 HemiAndSun(vec3 n) {
+            vec3 l = n.y >= 0.0 ? mix(uEquator, uSky, n.y) : mix(uEquator, uGround, -n.y);
+            return l + max(dot(n, -uDirDir), 0.0) * uDirColor;
+        }
         void main() {
             fragPos = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vertLight = HemiAndSun(fragNormal);
             fragColor = vertexColor;
             localPos = vertexPosition;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Fragment shader; the dissolve variant (with <c>discard</c>) is compiled separately so the common one keeps early depth testing.</summary>
-    public static string LitFragmentVariant(bool dissolve) => dissolve ? LitFragment.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n") : LitFragment;
+    /// <summary>
+    /// Fragment shader variant: the point-light count is a compile-time constant (software GL runs a constant,
+    /// unrolled loop much faster than a uniform-bounded one), and the dissolve (with <c>discard</c>) is compiled
+    /// only into the variant for appearing materials so the common one keeps early depth testing.
+    /// </summary>
+    public static string LitFragmentVariant(bool dissolve, int pointLights)
+        => LitFragment.Replace("#version 330\n", "#version 330\n" + (dissolve ? "#define DISSOLVE\n" : "") + "#define POINT_LIGHTS " + pointLights + "\n");
 
     public const string LitFragment = """
         #version 330
@@ -61,21 +88,17 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 localPos;
+        in vec3 vertLight;
         uniform sampler2D texture0;
+        uniform float uTextured;
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform float uAppear;
         uniform float uUnlit;
         uniform vec3 uViewPos;
-        uniform vec3 uDirDir;
-        uniform vec3 uDirColor;
-        uniform int uPointCount;
         uniform vec3 uPointPos[16];
         uniform vec3 uPointColor[16];
-        uniform float uPointRange[16];
-        uniform vec3 uSky;
-        uniform vec3 uEquator;
-        uniform vec3 uGround;
+        uniform float uPointInvRange[16];
         uniform float uFogDensity;
         uniform vec3 uFogColor;
         out vec4 finalColor;
@@ -87,7 +110,8 @@ internal static class Shaders
         }
 
         void main() {
-            vec4 base = texture(texture0, fragTexCoord) * uColor * fragColor;
+            vec4 base = uColor * fragColor;
+            if (uTextured > 0.5) base *= texture(texture0, fragTexCoord);
             vec3 glow = vec3(0.0);
         #ifdef DISSOLVE
             if (uAppear < 0.999) {
@@ -101,16 +125,16 @@ internal static class Shaders
             if (uUnlit > 0.5) {
                 color = base.rgb;
             } else {
+                // Ambient and sun come per vertex (exact on flat low-poly faces); point lights per pixel.
                 vec3 N = normalize(fragNormal);
-                if (!gl_FrontFacing) N = -N;
-                float h = N.y;
-                vec3 light = h >= 0.0 ? mix(uEquator, uSky, h) : mix(uEquator, uGround, -h);
-                light += max(dot(N, -uDirDir), 0.0) * uDirColor;
-                for (int i = 0; i < uPointCount; i++) {
+                float side = gl_FrontFacing ? 1.0 : -1.0;
+                N *= side;
+                vec3 light = vertLight;
+                for (int i = 0; i < POINT_LIGHTS; i++) {
                     vec3 L = uPointPos[i] - fragPos;
-                    float d = length(L);
-                    float w = clamp(1.0 - d / uPointRange[i], 0.0, 1.0);
-                    light += uPointColor[i] * (max(dot(N, L / max(d, 1e-4)), 0.0) * w * w);
+                    float inv = inversesqrt(max(dot(L, L), 1e-8));
+                    float w = clamp(1.0 - uPointInvRange[i] / inv, 0.0, 1.0);
+                    light += uPointColor[i] * (max(dot(N, L) * inv, 0.0) * w * w);
                 }
                 color = base.rgb * light;
             }
