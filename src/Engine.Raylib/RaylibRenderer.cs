@@ -187,7 +187,7 @@ public sealed unsafe class RaylibRenderer
 
     private void DrawBatches()
     {
-        _active.Sort(DrawBatch.BySize);
+        DrawBatch.SortBySize(_active);
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
