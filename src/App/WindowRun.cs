@@ -17,7 +17,10 @@ public static class WindowRun
             frames = o.Frames ?? 60, maxFrames = o.Screenshot == null ? o.Frames ?? 0 : 0,
             touch = o.Input == "touch", quality = o.Quality,
         };
-        using var host = new DesktopHost(d, Title);
+        DesktopHost host;
+        try { host = new DesktopHost(d, Title); }
+        catch (InvalidOperationException ex) { Console.Error.WriteLine("error: " + ex.Message); return 1; }
+        using var _ = host;
         SceneManager.LoadScene(0);
         host.Run();
         return 0;

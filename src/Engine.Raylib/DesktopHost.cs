@@ -21,7 +21,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called with true when the window is minimised or loses focus, false when it comes back.</summary>
     public event Action<bool>? paused;
 
-    /// <summary>Opens the window and loads shaders and fonts.</summary>
+    /// <summary>Opens the window and loads shaders and fonts; throws when no window can be opened.</summary>
     public DesktopHost(DesktopOptions options, string title, int targetFrameRate = 60)
     {
         _options = options;
@@ -35,7 +35,13 @@ public sealed class DesktopHost : IDisposable
         if (options.screenshot != null || options.maxFrames > 0) flags &= ~ConfigFlags.VSyncHint;
         if (options.fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib_cs.Raylib.SetConfigFlags(flags);
+        // GLFW without a display crashes inside InitWindow on Linux: check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display (DISPLAY is not set). Run with --headless, or under xvfb-run.");
         Raylib_cs.Raylib.InitWindow(options.width, options.height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (no display or no OpenGL 3.3). Run with --headless, or under xvfb-run.");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Application.targetFrameRate = targetFrameRate;
         Raylib_cs.Raylib.SetTargetFPS(targetFrameRate);
