@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderer
     private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
     private readonly List<DrawBatch> _active = new();
     private readonly RShader _post;
+    private readonly RShader _quad;
     private readonly int _postRes, _postVig, _postExp, _postFilter;
     private bool _msaaOn = true;
     private RCamera _rcam;
@@ -42,6 +43,7 @@ public sealed unsafe class RaylibRenderer
         _litInstanced = _instanced[0] = new LitShader(instanced: true, pointLights: 0);
         _litDissolve = _dissolving[0] = new LitShader(dissolve: true, pointLights: 0);
         _ui = new UiRenderer(fonts, Rlgl.GetTextureIdDefault());
+        _quad = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _postRes = Raylib_cs.Raylib.GetShaderLocation(_post, "uResolution");
         _postVig = Raylib_cs.Raylib.GetShaderLocation(_post, "uVignette");
@@ -113,9 +115,11 @@ public sealed unsafe class RaylibRenderer
         DrawBatches();
         Rlgl.EnableColorBlend();
         DrawRenderers(camPos, transparent: true);
+        Raylib_cs.Raylib.BeginShaderMode(_quad);
         DrawParticles();
         DrawWorldTexts(camPos);
         _ui.DrawWorld(Engine.UI.UiSystem.drawList);
+        Raylib_cs.Raylib.EndShaderMode();
         Raylib_cs.Raylib.EndMode3D();
     }
 

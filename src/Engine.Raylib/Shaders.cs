@@ -147,6 +147,32 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Textured, vertex-coloured quads in the 3D view (world text, world canvases, particles): fully transparent texels are discarded so they leave the depth buffer alone.</summary>
+    public const string QuadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string QuadFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            if (c.a < 0.02) discard;
+            finalColor = c;
+        }
+        """;
+
     public const string PostVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -125,11 +125,12 @@ internal sealed unsafe class UiRenderer
                 continue;
             }
             if (!world) continue;
-            if (!any) { any = true; Rlgl.DisableBackfaceCulling(); }
+            // A canvas's elements are coplanar: draw them in list order without depth writes (depth test stays on).
+            if (!any) { any = true; Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); Rlgl.DisableDepthMask(); }
             if (c.kind == UiDrawKind.Rect) WorldRect(c, m);
             else if (c.kind == UiDrawKind.Text) WorldText(c, m);
         }
-        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); Rlgl.EnableBackfaceCulling(); }
     }
 
     private void WorldRect(in UiDrawCommand c, in Matrix4x4 m)
