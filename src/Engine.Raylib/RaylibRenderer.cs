@@ -8,8 +8,8 @@ using RShader = Raylib_cs.Shader;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's registered cameras, renderers, lights, world text and particles with Raylib, then the post
-/// pass and the screen-space overlay (UI). Cameras with a target texture draw into it first, then the main camera
+/// Draws the engine's registered cameras, renderers, lights, world text, particles and world-space canvases with
+/// Raylib, then the post pass, then the UI toolkit's screen-space render list and the optional overlay. Cameras with a target texture draw into it first, then the main camera
 /// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Opaque slots of plain
 /// mesh renderers sharing a mesh and a material are drawn as one instanced call (software GL pays per draw call).
 /// Nothing here allocates in steady state.
