@@ -20,7 +20,7 @@ public class UiBenchmark
     public void Setup()
     {
         UiSystem.EnsureRegistered();
-        FrameHooks.RunResets();
+        EngineWorld.Reset();
         SceneManager.CreateScene("ui-bench");
         EventSystem.pointerSource = _pointers;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -50,7 +50,7 @@ public class UiBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => FrameHooks.RunResets();
+    public void Cleanup() => EngineWorld.Reset();
 
     [Benchmark]
     public void Frame()

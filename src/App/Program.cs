@@ -29,7 +29,7 @@ public static class Program
 
         if (options.CheckImage != null) return WindowRun.CheckImage(options.CheckImage);
 
-        BuildList.Configure();
+        GameStart.Configure(options);
         return options.Headless ? RunHeadless(options) : WindowRun.Run(options);
     }
 
@@ -39,15 +39,17 @@ public static class Program
         SceneManager.LoadScene(0);
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        bool started = false;
         while ((options.Frames == null || frames < options.Frames) && !Application.quitRequested)
         {
             host.Step();
             frames++;
+            if (!started) started = GameStart.AfterFrame(options);
         }
         Application.NotifyQuit();
         clock.Stop();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames run: {frames}, wall time: {clock.Elapsed.TotalSeconds:0.000} s"));
+            $"frames run: {frames}, wall time: {clock.Elapsed.TotalSeconds:0.000} s, scene: {SceneManager.GetActiveScene().name}"));
         return 0;
     }
 }

@@ -3,7 +3,7 @@ using Engine.Raylib;
 
 namespace App;
 
-/// <summary>The window path of the executable: the desktop host on the build list's first scene, and the image check CI uses.</summary>
+/// <summary>The window path of the executable: the desktop host on the build list's first scene (the boot), and the image check CI uses.</summary>
 public static class WindowRun
 {
     public const string Title = "Sorva Home";
@@ -15,12 +15,14 @@ public static class WindowRun
         {
             width = o.Width, height = o.Height, fullscreen = o.Fullscreen, screenshot = o.Screenshot,
             frames = o.Frames ?? 60, maxFrames = o.Screenshot == null ? o.Frames ?? 0 : 0,
-            touch = o.Input == "touch", quality = o.Quality,
+            touch = o.InputType == "touch", quality = o.Quality,
         };
         DesktopHost host;
         try { host = new DesktopHost(d, Title); }
         catch (InvalidOperationException ex) { Console.Error.WriteLine("error: " + ex.Message); return 1; }
         using var _ = host;
+        bool started = false;
+        host.beforeFrame += () => { if (!started && host.frame > 0) started = GameStart.AfterFrame(o); };
         SceneManager.LoadScene(0);
         host.Run();
         return 0;

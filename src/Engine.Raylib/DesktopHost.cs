@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (no display or no OpenGL 3.3). Run with --headless, or under xvfb-run.");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibAudio.TryStart(); // no device: one warning, the recording sink keeps sound running silently
         Application.targetFrameRate = targetFrameRate;
         Raylib_cs.Raylib.SetTargetFPS(targetFrameRate);
         fonts = FontLibrary.Load();
@@ -115,6 +116,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        RaylibAudio.Stop();
         if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
     }
 }

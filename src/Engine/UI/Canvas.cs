@@ -27,7 +27,7 @@ public sealed class Canvas : UIBehaviour
     public int sortingOrder
     {
         get => _sortingOrder;
-        set { if (_sortingOrder != value) { _sortingOrder = value; UiSystem.MarkCanvasOrderDirty(); } }
+        set => _sortingOrder = value;
     }
 
     /// <summary>Pixels per UI unit for the current screen size (1 for world-space canvases).</summary>
@@ -56,7 +56,7 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
-    /// <summary>True when no ancestor carries an enabled canvas.</summary>
+    /// <summary>True when no ancestor carries a canvas.</summary>
     public bool isRootCanvas
     {
         get

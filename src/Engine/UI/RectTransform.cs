@@ -21,9 +21,6 @@ public sealed class RectTransform : Component
 
     // Filled by the layout pass.
     internal Vector2 _laidSize = new(float.NaN, float.NaN);
-    internal Vector2 _screenMin, _screenMax; // pixels, y up (screen canvases) or canvas-local units (world canvases)
-    internal float _pixelScale = 1f;
-    internal int _layoutFrame = -1;
 
     internal Canvas? _canvas;        // a Canvas on this object
     internal Graphic? _graphic;      // the Graphic on this object
@@ -107,7 +104,7 @@ public sealed class RectTransform : Component
 
     public enum Axis { Horizontal, Vertical }
 
-    /// <summary>True when the screen point (pixels, y up) lies inside the element's rect as last laid out or as now computed.</summary>
+    /// <summary>True when the screen point (pixels, y up) lies inside the element's rect (screen-space canvases; edges inclusive).</summary>
     public bool Contains(Vector2 screenPoint) => RectTransformUtility.RectangleContainsScreenPoint(this, screenPoint, null);
 
     /// <summary>Corners in world space (screen pixels for screen canvases): lower-left, upper-left, upper-right, lower-right.</summary>

@@ -21,7 +21,6 @@ public static class UiSystem
     private static Hit[] s_hits = new Hit[128];
     private static int s_hitCount;
     private static readonly List<RectTransform> s_dimChanged = new();
-    private static int s_frame;
 
     private struct Hit
     {
@@ -44,8 +43,6 @@ public static class UiSystem
         FrameHooks.Add(FramePhase.PreRender, Layout);
         FrameHooks.AddReset(Reset);
     }
-
-    internal static void MarkCanvasOrderDirty() { }
 
     internal static void AddCanvas(Canvas c)
     {
@@ -86,7 +83,6 @@ public static class UiSystem
     private static void Pass(bool emit)
     {
         s_emit = emit;
-        s_frame++;
         if (emit) s_draw.Clear();
         Array.Clear(s_hits, 0, s_hitCount);
         s_hitCount = 0;
@@ -174,10 +170,6 @@ public static class UiSystem
         var fr = new UiElementFrame { canvas = st.canvas, worldSpace = st.world };
         Corners(m, x0, y0, x1, y1, out fr.left, out fr.bottom, out fr.right, out fr.top);
         fr.pixelScale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        rt._screenMin = new Vector2(fr.left, fr.bottom);
-        rt._screenMax = new Vector2(fr.right, fr.top);
-        rt._pixelScale = fr.pixelScale;
-        rt._layoutFrame = s_frame;
 
         var grp = rt._canvasGroup;
         if (On(grp))

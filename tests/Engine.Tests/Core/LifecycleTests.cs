@@ -207,10 +207,7 @@ public sealed class LifecycleTests : EngineTest
         Host.Steps(3);
         Assert.Equal(50, Lifecycle.s_update.Count);
         Assert.Equal(0, Lifecycle.s_late.Count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Steps(100);
-        long per = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
-        Assert.Equal(0, per);
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(100, _ => Host.Step()));
     }
 
     private sealed class Counter : Behaviour

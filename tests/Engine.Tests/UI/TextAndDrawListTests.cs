@@ -144,8 +144,10 @@ public sealed class TextAndDrawListTests
             t.text = "<b>Row</b> " + i;
         }
         for (int i = 0; i < 30; i++) { w.Pointers.Set(-1, new Vector2(900, 100 + i * 20), i % 10 < 5); w.Frame(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { w.Pointers.Set(-1, new Vector2(900, 100 + (i % 30) * 20), i % 10 < 5); w.Frame(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(100, i =>
+        {
+            w.Pointers.Set(-1, new Vector2(900, 100 + (i % 30) * 20), i % 10 < 5);
+            w.Frame();
+        }));
     }
 }
