@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.width, options.height, title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibAudio.TryStart(); // no device: one warning, the recording sink keeps sound running silently
         Application.targetFrameRate = targetFrameRate;
         Raylib_cs.Raylib.SetTargetFPS(targetFrameRate);
         if (!QualitySettings.SetQualityLevel(options.quality)) QualitySettings.SetQualityLevel(0);
@@ -104,6 +105,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        RaylibAudio.Stop();
         if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
     }
 }

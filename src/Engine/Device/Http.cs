@@ -81,7 +81,10 @@ public static class Http
         var request = new HttpTransportRequest(method, uri, body, headers?.ToArray() ?? Array.Empty<KeyValuePair<string, string>>());
         _ = Run(s_transport, request, process, TimeSpan.FromSeconds(Math.Max(0.001, timeoutSeconds)), url)
             .ContinueWith(t => Finish(post, generation, op, onComplete, t.IsCompletedSuccessfully ? t.Result
-                : new(HttpResult.ConnectionError, 0, "Request failed", null, null)), TaskScheduler.Default);
+                : new(HttpResult.ConnectionError, 0, "Request failed", null, null)),
+                // A transport that answers at once (the test fake) is posted within the call, so its completion
+                // lands at the next frame's dispatcher instead of whenever the thread pool gets to it.
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private readonly record struct Outcome(HttpResult result, long code, string? error, byte[]? body, object? value);

@@ -16,6 +16,14 @@ public sealed class CommandLineOptions
     public int? Frames;
     /// <summary>Print the usage and exit 0.</summary>
     public bool Help;
+    /// <summary>The data folder (saves, preferences, caches); null = the user's data folder.</summary>
+    public string? DataDir;
+    /// <summary>Device language override ("ru" or "en"); null = the UI culture.</summary>
+    public string? Lang;
+    /// <summary>Input type: "touch" picks the mobile profile with touches emulated by the mouse; null = desktop.</summary>
+    public string? InputType;
+    /// <summary>Developer option: the game scene to start in after the boot ("Home" or "PlayerRoom").</summary>
+    public string? Scene;
 
     /// <summary>The parse error, or null when the arguments were valid.</summary>
     public string? Error { get; private set; }
@@ -25,6 +33,10 @@ public sealed class CommandLineOptions
         OptionSpec.Flag("--headless", "run without a window (null renderer, recorded sound)", o => o.Headless = true),
         OptionSpec.Int("--frames", "N", "run N frames, then exit", (o, n) => o.Frames = n, min: 0),
         OptionSpec.Flag("--help", "print this text", o => o.Help = true),
+        OptionSpec.Text("--data", "DIR", "keep saves, preferences and caches in DIR", (o, v) => o.DataDir = v),
+        OptionSpec.Choice("--lang", "ru|en", "use this device language instead of the UI culture", new[] { "ru", "en" }, (o, v) => o.Lang = v),
+        OptionSpec.Choice("--input", "touch", "touch input (the mouse emulates fingers), mobile platform profile", new[] { "touch" }, (o, v) => o.InputType = v),
+        OptionSpec.Choice("--scene", "Home|PlayerRoom", "developer option: start in this scene after the boot", new[] { "Home", "PlayerRoom" }, (o, v) => o.Scene = v),
     };
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
