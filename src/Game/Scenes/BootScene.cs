@@ -37,15 +37,15 @@ public static class BootScene
         var context = root.AddComponent(new Context
         {
             _translationSetup = translations,
-            _addressableSetup = null,
+            _addressableSetup = GameContent.AddresableSetup,
             _savingDataCompress = false,
             _adsHelperAutoInitialize = true,
         });
         root.AddComponent<AudioHelper>();
         root.AddComponent<AudioSource>();
         root.AddComponent<AnimationSourceBase>();
-        root.AddComponent<AddressablesHelper>();
-        root.AddComponent<AddressablesDependencies>();
+        var loader = root.AddComponent<AddressablesHelper>();
+        loader._dependencies = root.AddComponent<AddressablesDependencies>();
         context._remoteConfigParameters = root.AddComponent<GameRemoteConfigParameters>();
 
         var game = SceneObject.CreateChild("Game", root.transform);

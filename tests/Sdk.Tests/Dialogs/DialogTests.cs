@@ -76,6 +76,17 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
+    public void An_inactive_dialog_that_cannot_fade_reports_and_goes_at_once()
+    {
+        var dialog = _w.Container.Show<PlainDialog>()!;
+        dialog.sceneObject.SetActive(false);
+        dialog.Hide();
+        Assert.Equal("HideDialog PlainDialog", _w.Record[^1]);
+        Assert.False(SceneObject.IsAlive(dialog));
+        Assert.Empty(_w.Lines(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_type_without_a_template_opens_nothing()
     {
         Assert.Null(_w.Container.Show<UnmappedDialog>());
