@@ -37,7 +37,7 @@ public static class BootScene
         var context = root.AddComponent(new Context
         {
             _translationSetup = translations,
-            _addressableSetup = GameContent.AddresableSetup,
+            _addressableSetup = AddresableSetup.Load(),
             _savingDataCompress = false,
             _adsHelperAutoInitialize = true,
         });

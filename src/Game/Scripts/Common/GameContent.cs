@@ -8,17 +8,9 @@ public static class GameContent
     /// <summary>Content path of the translation setup.</summary>
     public const string TranslationSetupPath = "Setups/TranslationSetup.json";
 
-    /// <summary>Content path of the setup of the scenes loadable by address.</summary>
-    public const string AddresableSetupPath = "Setups/AddresableSetup.json";
-
     private static TranslationSetup? s_translationSetup;
-    private static AddresableSetup? s_addresableSetup;
 
     /// <summary>The translation setup; an empty one (after the asset's error line) when its file is missing or broken.</summary>
     public static TranslationSetup TranslationSetup =>
         s_translationSetup ??= DataAssets.Load<TranslationSetup>(TranslationSetupPath) ?? new TranslationSetup();
-
-    /// <summary>The setup of the scenes loadable by address; an empty one (after the asset's error line) when its file is missing or broken.</summary>
-    public static AddresableSetup AddresableSetup =>
-        s_addresableSetup ??= DataAssets.Load<AddresableSetup>(AddresableSetupPath) ?? new AddresableSetup();
 }
