@@ -5,17 +5,17 @@ using Engine.UI;
 namespace Sdk.Tests.Dialogs;
 
 /// <summary>A dialog without a close button and without a click sound of its own.</summary>
-public sealed class PlainDialog : Dialog { }
+internal sealed class PlainDialog : Dialog { }
 
 /// <summary>A dialog with a close button whose click sound is recorded.</summary>
-public sealed class ClosableDialog : Dialog
+internal sealed class ClosableDialog : Dialog
 {
     public List<string>? Record;
     protected override void HideClickSound() => Record?.Add("sound");
 }
 
 /// <summary>A dialog type without a template.</summary>
-public sealed class UnmappedDialog : Dialog { }
+internal sealed class UnmappedDialog : Dialog { }
 
 /// <summary>A clean world with a canvas, a dialog container with templates, and a record of the dialog events.</summary>
 internal sealed class DialogWorld : IDisposable

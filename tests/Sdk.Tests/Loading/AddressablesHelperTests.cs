@@ -3,10 +3,10 @@ using Engine;
 
 namespace Sdk.Tests.Loading;
 
-public enum TestScene { PlayerRoom = 0, Home = 1 }
+internal enum TestScene { PlayerRoom = 0, Home = 1 }
 
 /// <summary>A setup shaped like the game's: entries of a scene enum with a reference each.</summary>
-public sealed class TestSetup : AddressablesSetupBase
+internal sealed class TestSetup : AddressablesSetupBase
 {
     public List<Entry> _addressableScenes = new();
     public override IReadOnlyList<AddressableSceneBase> AddressablesScenes => _addressableScenes;
@@ -109,13 +109,13 @@ public sealed class AddressablesHelperTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, true, "Ассеты успешно предварительно загружены и закешированы, время загрузки = ")]
-    [InlineData(true, true, false, "Ошибка при предварительной загрузке ассетов.")]
-    public void Start_up_download_of_every_addressed_scene(bool autoLoad, bool secondFails, bool preloaded, string line)
+    [InlineData(false, true, "Ассеты успешно предварительно загружены и закешированы, время загрузки = ")]
+    [InlineData(true, false, "Ошибка при предварительной загрузке ассетов.")]
+    public void Start_up_download_of_every_addressed_scene(bool secondFails, bool preloaded, string line)
     {
         _helper._dependencies = _dependencies;
         if (secondFails) AddressedAssets.FailAddress("HomePackage");
-        _helper.Initialize(TestSetup.With(autoLoad, (TestScene.PlayerRoom, "RoomPackage"), (TestScene.Home, "HomePackage")));
+        _helper.Initialize(TestSetup.With(autoLoad: true, (TestScene.PlayerRoom, "RoomPackage"), (TestScene.Home, "HomePackage")));
         _w.Host.Steps(3);
         Assert.Equal(preloaded, _helper.IsScenesAssetsPreloaded);
         Assert.True(_w.Host.LogSink.Contains(line));
