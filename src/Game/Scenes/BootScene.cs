@@ -43,7 +43,12 @@ public static class BootScene
         });
         root.AddComponent<AudioHelper>();
         root.AddComponent<AudioSource>();
-        root.AddComponent<AnimationSourceBase>();
+        root.AddComponent(new AnimationSourceBase
+        {
+            _animationSetup = AnimationSetup.Load(),
+            _prefab = RewardIconTemplate.Create(),
+            time = 1f,
+        });
         var loader = root.AddComponent<AddressablesHelper>();
         loader._dependencies = root.AddComponent<AddressablesDependencies>();
         context._remoteConfigParameters = root.AddComponent<GameRemoteConfigParameters>();

@@ -24,7 +24,7 @@ public sealed class RewardFlyTests : IDisposable
         _target = RectTransform.Of(SceneObject.CreateChild("Purse", canvas.transform));
         _source = new SceneObject("Context").AddComponent<AnimationSourceBase>();
         _source._prefab = RewardIconTemplate.Create();
-        _source._animationSetup = DataAssets.Load<AnimationSetup>("Setups/AnimationSetup.json");
+        _source._animationSetup = AnimationSetup.Load();
     }
 
     public void Dispose()
