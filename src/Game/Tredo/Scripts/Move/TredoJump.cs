@@ -14,6 +14,7 @@ public sealed class TredoJump : PlayerGroundedState
     private bool _firstUpdate;
     private bool _impulseApplied;
     private bool _rising;
+    private float _lastMoveDelta;
 
     public TredoJump(Player player, PlayerStateMachine stateMachine, PlayerData playerData, TredoPlayerRotation playerRotation)
         : base(player, stateMachine, playerData, playerRotation) { }
@@ -57,8 +58,8 @@ public sealed class TredoJump : PlayerGroundedState
 
     /// <summary>
     /// Decisions: (stall) a body that was rising and did not move since the last update loses its vertical speed
-    /// (a low ceiling), but the test runs only in frames with a delta time above 0, so a pause mid-jump does not
-    /// end the rise; (no impulse) when the ground ray found nothing, the body goes back to walking at the first
+    /// (a low ceiling), but only when the frame of that move had a delta time above 0, so a pause mid-jump (the
+    /// body keeps updating at time scale 0) does not end the rise; (no impulse) when the ground ray found nothing, the body goes back to walking at the first
     /// grounded update instead of sliding on in the jump state.
     /// </summary>
     public override void Update()
@@ -76,7 +77,7 @@ public sealed class TredoJump : PlayerGroundedState
             _firstUpdate = false;
             _rising = _impulseApplied;
         }
-        else if (Time.deltaTime > 0f)
+        else if (_lastMoveDelta > 0f)
         {
             if (_rising && y == oldPlayerPositionY) player.Movement!.MoveVertical(Vector3.Zero, 1f);
             _rising = y > oldPlayerPositionY;
@@ -84,5 +85,6 @@ public sealed class TredoJump : PlayerGroundedState
         if (cc.isGrounded && playerFall) stateMachine.ChangeState(stateMachine.MovementState);
         if (!cc.isGrounded) playerFall = true;
         oldPlayerPositionY = y;
+        _lastMoveDelta = Time.deltaTime;
     }
 }
