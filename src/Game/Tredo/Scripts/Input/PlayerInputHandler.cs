@@ -5,8 +5,10 @@ namespace Game.Tredo;
 
 /// <summary>
 /// Base of the input sources. The look values are the raw look delta of this frame × sensitivity ×
-/// <see cref="DeltaTimeMultiplier"/> (the scaled frame delta here; 1 for the mouse).
+/// <see cref="DeltaTimeMultiplier"/> (the scaled frame delta here; 1 for the mouse). Sources update before the
+/// body and the camera, so what is pressed or moved in a frame acts in that frame.
 /// </summary>
+[ExecutionOrder(-50)]
 public abstract class PlayerInputHandler : Behaviour, IPlayerInput
 {
     /// <summary>Raw look delta of this frame (touch: pixels per physics step; mouse: axes per frame).</summary>
