@@ -150,4 +150,29 @@ public class TouchInputTests : PlayerTest
         Assert.True(rig.MobileInput.MoveDirection.Y > 0.5f);
         Assert.True(Feet(rig).Z > 0.8f, $"walked to z = {Feet(rig).Z}");
     }
+
+    [Fact]
+    public void Floating_stick_jumps_to_the_press_then_fades_out_and_goes_home()
+    {
+        var rig = SpawnTouch();
+        var stickBase = rig.Joystick.background!;
+        var home = stickBase.position;
+        Assert.Equal(0f, rig.Joystick.joystick!.color.a);
+
+        var press = new Vector2(200, 300);
+        FingerDown(0, press);
+        Host.Step();
+        Assert.True(Vector3.Distance(new Vector3(press, 0f), stickBase.position) < 0.01f);
+        Assert.Equal(1f, rig.Joystick.joystick.color.a);
+
+        FingerUp(0);
+        Host.Step();
+        // Smooth time 0.5 s: the alpha drops below 0.01 after about 1.7 s, then the base snaps home.
+        Host.Steps(90);
+        Assert.True(rig.Joystick.joystick.color.a > 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(press, 0f), stickBase.position) < 0.01f);
+        Host.Steps(30);
+        Assert.True(rig.Joystick.joystick.color.a <= 0.01f);
+        Assert.True(Vector3.Distance(home, stickBase.position) < 0.01f, $"home {home}, now {stickBase.position}");
+    }
 }

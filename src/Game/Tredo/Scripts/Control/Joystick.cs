@@ -28,6 +28,8 @@ public class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, IPointer
     public RectTransform? background;
     public bool doFade;
 
+    private bool _pressedSinceAwake;
+
     protected override void Awake()
     {
         base.Awake();
@@ -39,6 +41,15 @@ public class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, IPointer
     }
 
     protected override void OnRectTransformDimensionsChange() => ReadHome();
+
+    /// <summary>
+    /// Decision (home after layout): rect positions are final only after the first layout pass, which runs after
+    /// creation, so the home position is read again at start unless the stick has been pressed already.
+    /// </summary>
+    protected override void Start()
+    {
+        if (!_pressedSinceAwake) ReadHome();
+    }
 
     private void ReadHome()
     {
@@ -71,6 +82,7 @@ public class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, IPointer
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
+        _pressedSinceAwake = true;
         doFade = false;
         if (!fixedJoystick && background != null) background.position = new Vector3(eventData.position, 0f);
         OnDrag(eventData);

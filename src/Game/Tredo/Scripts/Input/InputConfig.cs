@@ -1,4 +1,4 @@
-using Engine.Device;
+using Sdk;
 
 namespace Game.Tredo;
 
@@ -10,12 +10,12 @@ public sealed class InputConfig
 
     /// <summary>
     /// With <see cref="adaptationInput"/>: keyboard and mouse on a desktop platform, touch on any other; without it
-    /// <see cref="initialInputType"/>. The platform is the engine's current profile (the mobile profile is the one
-    /// <c>--input touch</c> picks).
+    /// <see cref="initialInputType"/>. <see cref="PlatformUtils.IsDesktop"/> follows the engine's platform profile
+    /// (the mobile one is what <c>--input touch</c> picks).
     /// </summary>
     public InputType GetCurrentInputType()
     {
         if (!adaptationInput) return initialInputType;
-        return PlatformProfile.current.isDesktop ? InputType.KeyboardMouse : InputType.Mobile;
+        return PlatformUtils.IsDesktop() ? InputType.KeyboardMouse : InputType.Mobile;
     }
 }
