@@ -142,4 +142,23 @@ public class KeyboardInputTests : PlayerTest
         Assert.Throws<ArgumentOutOfRangeException>(() => data.SetRotateSpeedSmoothHorizontal(0.5f));
         Assert.Equal((20f, 10f), (data.Sensitivity, data.RotateSpeedSmoothHorizontal));
     }
+
+    /// <summary>What the heroine, the rooms and the seated modes rely on to find the player.</summary>
+    [Fact]
+    public void Rig_is_found_as_the_world_expects()
+    {
+        Floor();
+        var rig = Spawn(new Vector3(1, 0, 2), yaw: 90f);
+        var player = SceneObject.FindFirst<Player>()!;
+        Assert.Same(rig.Player, player);
+        Assert.True(player.CompareTag("Player"));
+        Assert.Equal("Player", Layers.LayerToName(player.sceneObject.layer));
+        Assert.NotNull(player.GetComponent<CharacterController>());
+        Assert.NotNull(player.GetComponent<PlayerInputTuner>());
+        Assert.Same(rig.CameraRotation, player.GetComponentInChildren<TredoCameraRotation>());
+        Assert.Same(rig.Camera, Camera.main);
+        Assert.Equal(new Vector3(1, 0, 2) + new Vector3(0, PlayerRig.EyeHeight, 0), rig.CameraRotation.transform.position, new Vec3Tolerance(0.03f));
+        Assert.Equal(90f, rig.Body.transform.eulerAngles.Y, 0.01f);
+        Assert.Single(SceneObject.FindAll<EventSystem>());
+    }
 }
