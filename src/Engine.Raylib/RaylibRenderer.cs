@@ -21,7 +21,7 @@ public sealed unsafe class RaylibRenderer
     private LitShader _lit, _litInstanced, _litDissolve;
     private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
     private readonly List<DrawBatch> _active = new();
-    private readonly List<(GpuMesh, Material)> _stale = new();
+    private readonly List<(GpuMesh, Material)> _stale = new(32);
     private readonly RShader _post;
     private readonly RShader _quad;
     private readonly int _postRes, _postVig, _postExp, _postFilter;
@@ -59,7 +59,8 @@ public sealed unsafe class RaylibRenderer
     public void DrawFrame()
     {
         drawCalls = 0;
-        if (++_frames % 300 == 0) { DropStaleBatches(); GpuMesh.Sweep(); GpuTexture.Sweep(); }
+        // Every 300 frames (the first sweep early, so its one-time setup happens during start-up).
+        if (++_frames % 300 == 30) { DropStaleBatches(); GpuMesh.Sweep(); GpuTexture.Sweep(); }
         bool high = QualitySettings.antiAliasing > 0;
         if (high != _msaaOn) { NativeGl.SetMultisample(high); _msaaOn = high; }
 
