@@ -52,9 +52,10 @@ public sealed class CatalogueTests : CrossPromoTestBase
     }
 
     [Fact]
-    public void The_request_escapes_the_game_id()
+    public void The_request_escapes_the_game_id_and_a_second_start_signal_fetches_nothing_more()
     {
         Boot(FeedAddress, "sorva home&x=1#y");
+        Messenger.Broadcast(MessengerBaseKeys.TexturesInitialized);
         Host.Step(CrossPromoHelper.BASE_FETCHING_DELAY_IN_SEC + 1f);
         Host.Step();
         Assert.Equal(new[] { FeedAddress + "?id=sorva%20home%26x%3D1%23y&platform=GooglePlay" }, FeedRequests);

@@ -67,13 +67,13 @@ public class CrossPromoHelper : Behaviour
     protected override void OnDisable() => Messenger.RemoveListener(MessengerBaseKeys.TexturesInitialized, OnTexturesInitialized);
 
     /// <summary>
-    /// Starts the start routine. Decision: only the first broadcast of a run starts it, and nothing it does may
-    /// throw into the broadcast, which runs inside the registry's start-up.
+    /// Starts the start routine. Decision: once a start found the settings configured, later broadcasts are
+    /// ignored (one list, one rotation per run); nothing it does may throw into the broadcast, which runs inside
+    /// the registry's start-up.
     /// </summary>
     private void OnTexturesInitialized()
     {
         if (_started) return;
-        _started = true;
         try { StartRoutine(Run()); }
         catch (Exception ex) { Log.Exception(ex, this); }
     }
@@ -81,6 +81,7 @@ public class CrossPromoHelper : Behaviour
     private IEnumerator Run()
     {
         if (!ReadSettings()) yield break;
+        _started = true;
         if (!TryLoadFromCache())
         {
             yield return new WaitForSeconds(BASE_FETCHING_DELAY_IN_SEC);
