@@ -37,8 +37,6 @@ public class CrossPromoInterstitial : Dialog
     /// <summary>Read by nothing.</summary>
     public float scaleFactor = 1.1f;
 
-    private RenderTexture? _renderTexture;
-    private int _copiedVersion = -1;
     private float _timeScaleBefore = 1f;
     private bool _frozen, _closed;
 
@@ -52,7 +50,6 @@ public class CrossPromoInterstitial : Dialog
     {
         _videoPlayer = videoPlayer;
         _onClosed = onClosed;
-        _renderTexture = renderTexture;
         if (_rawImage != null) _rawImage.texture = renderTexture;
         _gameContainer?.SetActive(false);
         _loadIcon?.sceneObject.SetActive(true);
@@ -93,9 +90,9 @@ public class CrossPromoInterstitial : Dialog
     }
 
     /// <summary>
-    /// Turns the spinner while the video prepares, pulses the play button (a triangle wave of unscaled time: from
-    /// 1 to 1.07 times its size and back every 0.7 s) and copies a new video frame into the render texture when the
-    /// player did not write it there itself.
+    /// Turns the spinner while the video prepares and pulses the play button (a triangle wave of unscaled time: from
+    /// 1 to 1.07 times its size and back every 0.7 s). The video player writes each new frame into the render
+    /// texture itself (its target), so nothing is copied here.
     /// </summary>
     protected override void Update()
     {
@@ -104,14 +101,6 @@ public class CrossPromoInterstitial : Dialog
             _loadIcon.Rotate(0f, 0f, SPINNER_DEGREES_PER_SECOND * Time.unscaledDeltaTime);
         if (_buttonPlay != null && _hasOriginalScale)
             _buttonPlay.transform.localScale = _originalScale * (1f + Pulse(Time.unscaledTime));
-        if (player != null && player.outputVersion != _copiedVersion && player.outputPixels is { } pixels)
-        {
-            _copiedVersion = player.outputVersion;
-            var rt = _renderTexture;
-            if (rt != null && !ReferenceEquals(player.targetTexture, rt)
-                && player.outputWidth == rt.width && player.outputHeight == rt.height)
-                rt.WritePixels(pixels);
-        }
     }
 
     /// <summary>p = 0.07 - |r - 0.07| with r = (0.2 t) mod 0.14.</summary>
