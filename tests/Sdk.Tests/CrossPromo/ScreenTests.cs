@@ -64,6 +64,10 @@ public sealed class ScreenTests : CrossPromoTestBase
         Assert.NotEqual(s1, screen._buttonPlay.transform.localScale); // the play button pulses while game time is frozen
         Assert.Equal(gameTime, Time.time);
 
+        screen._buttonPlay.onClick.Invoke(); // the play button opens the game's store page, as its entry does
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.one" }, UrlOpener.opened);
+        Assert.Equal(new[] { "cross_promo_open_game_one" }, Analytics!.Events);
+
         screen._closeButton!.onClick.Invoke();
         Assert.Equal(1f, Time.timeScale);
         Assert.False(promo.IsInterstitialReady);
