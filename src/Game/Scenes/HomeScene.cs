@@ -43,7 +43,7 @@ public static class HomeScene
         float T = RoomBuilder.WallThickness;
         const float dw = DoorBuilder.OpeningWidth, dh = DoorBuilder.OpeningHeight;
         var ceiling = kit.Mat("Ceiling", PropKit.Rgb(246, 242, 234));
-        var parquet = kit.Mat("FloorParquet", PropKit.Rgb(168, 114, 72));
+        var parquet = kit.Mat("FloorParquet", PropKit.Rgb(156, 116, 84));
         var holders = new Dictionary<string, SceneObject>();
 
         // ---- Rooms ----
@@ -54,7 +54,7 @@ public static class HomeScene
             kit.Mat("FloorTiles", PropKit.Rgb(214, 196, 166)), kit.Mat("WallKitchen", PropKit.Rgb(244, 226, 170)), ceiling,
             new WallOpening(WallSide.West, 7.4f, dw, dh), new WallOpening(WallSide.South, 9.2f, dw, dh));
         var bedroom = RoomBuilder.Room(kit, "BEDROOM", BedroomVolume, new Vector3(8.5f, 0, -1.6f), Ceiling,
-            kit.Mat("FloorBedroom", PropKit.Rgb(150, 100, 66)), kit.Mat("WallBedroom", PropKit.Rgb(196, 212, 184)), ceiling,
+            kit.Mat("FloorBedroom", PropKit.Rgb(142, 106, 80)), kit.Mat("WallBedroom", PropKit.Rgb(196, 212, 184)), ceiling,
             new WallOpening(WallSide.West, -1.0f, dw, dh), new WallOpening(WallSide.North, 6.3f, dw, dh));
         var bathroom = RoomBuilder.Room(kit, "BATHROOM", BathroomVolume, new Vector3(7.75f, 0, 4.4f), Ceiling,
             kit.Mat("FloorBath", PropKit.Rgb(190, 206, 210)), kit.Mat("WallBath", PropKit.Rgb(200, 228, 228)), ceiling,
@@ -96,6 +96,14 @@ public static class HomeScene
         FurnitureBuilders.Plant(kit, L, new Vector3(LoungeVolume.x1 - T - 0.22f, 0.8f, 3.6f), 0.35f, solid: false);
         FurnitureBuilders.Picture(kit, L, "Picture_East", new Vector3(LoungeVolume.x1 - T, 1.65f, 3.0f), Mathx.Left, 1.0f, 0.6f,
             PropKit.Rgb(240, 226, 200), PropKit.Rgb(60, 90, 140));
+        FurnitureBuilders.Rug(kit, L, "Rug_TV", new Vector3(-2.0f, 0, 2.0f), 2.0f, 2.6f, kit.Fabric("RugTeal", 60, 120, 120), kit.Fabric("RugCream", 226, 204, 160));
+        FurnitureBuilders.Armchair(kit, L, new Vector3(3.9f, 0, 5.8f), 225, kit.Fabric("ArmchairGreen", 110, 140, 96));
+        lounge.lamps.Add(FurnitureBuilders.FloorLamp(kit, L, "FloorLamp_Reading", new Vector3(4.45f, 0, 6.3f), kit.Fabric("ShadeCream", 246, 226, 186)));
+        FurnitureBuilders.Cabinet(kit, L, "LowCabinet", new Vector3(3.2f, 0, LoungeVolume.z0 + T + 0.225f), 0, new Vector3(1.4f, 0.6f, 0.45f), kit.Wood(), kit.WoodLight());
+        FurnitureBuilders.Books(kit, L, new Vector3(2.85f, 0.6f, LoungeVolume.z0 + T + 0.2f), 0, 0.4f, 0);
+        FurnitureBuilders.Plant(kit, L, new Vector3(3.65f, 0.6f, LoungeVolume.z0 + T + 0.22f), 0.4f, solid: false);
+        FurnitureBuilders.Picture(kit, L, "Picture_North", new Vector3(-2.0f, 1.6f, LoungeVolume.z1 - T), Mathx.Back, 0.7f, 0.9f,
+            PropKit.Rgb(250, 236, 200), PropKit.Rgb(200, 80, 70));
         var (_, fanBlades, fanLamp) = FurnitureBuilders.CeilingFan(kit, L, new Vector3(1.0f, Ceiling, 1.5f));
         lounge.lamps.Add(fanLamp);
         Holder(lounge, "Sofa", new Vector3(0.15f, 1.1f, -2.4f));
@@ -128,6 +136,9 @@ public static class HomeScene
         var kitchenLamp = FurnitureBuilders.HangingLamp(kit, K, "HangingLamp_KITHEN", new Vector3(7.3f, Ceiling, 8.2f), 0.7f, kit.Fabric("ShadeOrange", 230, 130, 60));
         kitchen.lamps.Add(kitchenLamp);
         FurnitureBuilders.Plant(kit, K, new Vector3(10.15f, 0.87f, 10.5f), 0.4f, solid: false);
+        var splash = kit.Mat("Backsplash", PropKit.Rgb(226, 240, 236));
+        kit.Box(K, "Backsplash_A", new Vector3(5.2f, 1.18f, KitchenVolume.z1 - T - 0.005f), new Vector3(0.28f, 0.62f, 0.01f), splash);
+        kit.Box(K, "Backsplash_B", new Vector3(8.55f, 1.18f, KitchenVolume.z1 - T - 0.005f), new Vector3(3.78f, 0.62f, 0.01f), splash);
         Holder(kitchen, "Radio", new Vector3(7.5f, 1.35f, 10.2f));
         Holder(kitchen, "Cooking", new Vector3(9.6f, 1.35f, 10.2f));
         Holder(kitchen, "Clock", new Vector3(10.1f, 2.0f, 8.0f));
@@ -173,6 +184,13 @@ public static class HomeScene
         FurnitureBuilders.TowelRail(kit, W, new Vector3(BathroomVolume.x1 - T, 0, 5.1f), Mathx.Left, kit.Fabric("Towel", 240, 160, 150));
         FurnitureBuilders.Rug(kit, W, "BathMat", new Vector3(7.9f, 0, 4.3f), 1.2f, 0.7f, kit.Fabric("MatBlue", 90, 150, 190), kit.Fabric("MatWhite", 236, 244, 248));
         bathroom.lamps.Add(FurnitureBuilders.HangingLamp(kit, W, "CeilingLamp_BATHROOM", new Vector3(7.75f, Ceiling, 4.4f), 0.1f, kit.Ceramic()));
+        kit.Box(W, "Shelf", new Vector3(7.3f, 1.5f, BathroomVolume.z1 - T - 0.09f), new Vector3(0.6f, 0.03f, 0.18f), kit.WoodLight());
+        kit.Cylinder(W, "Bottle_A", new Vector3(7.1f, 1.6f, 5.85f), 0.06f, 0.17f, kit.Mat("BottleBlue", PropKit.Rgb(80, 140, 210)));
+        kit.Cylinder(W, "Bottle_B", new Vector3(7.25f, 1.58f, 5.85f), 0.07f, 0.13f, kit.Mat("BottlePink", PropKit.Rgb(236, 130, 160)));
+        kit.Cylinder(W, "Bottle_C", new Vector3(7.45f, 1.61f, 5.85f), 0.05f, 0.19f, kit.Mat("BottleGreen", PropKit.Rgb(120, 190, 120)));
+        var basket = PropKit.GroupAt("LaundryBasket", W, new Vector3(8.3f, 0, 5.65f));
+        kit.Cylinder(basket.transform, "Basket", new Vector3(0, 0.25f, 0), 0.42f, 0.5f, kit.Mat("Wicker", PropKit.Rgb(196, 160, 110)));
+        kit.Solid(basket, new Vector3(0, 0.25f, 0), new Vector3(0.42f, 0.5f, 0.42f));
         Holder(bathroom, "Mirror", new Vector3(5.4f, 1.6f, 4.4f));
         Holder(bathroom, "Shower", new Vector3(9.9f, 1.6f, 3.4f));
 
@@ -199,7 +217,7 @@ public static class HomeScene
         };
 
         // ---- Lighting ----
-        var ambientDay = new AmbientColors(new Color(0.56f, 0.55f, 0.54f), new Color(0.46f, 0.41f, 0.36f), new Color(0.27f, 0.22f, 0.18f));
+        var ambientDay = new AmbientColors(new Color(0.5f, 0.49f, 0.48f), new Color(0.48f, 0.44f, 0.4f), new Color(0.44f, 0.4f, 0.36f));
         var ambientNight = new AmbientColors(new Color(0.07f, 0.08f, 0.15f), new Color(0.05f, 0.05f, 0.1f), new Color(0.03f, 0.03f, 0.05f));
         ambientDay.Apply();
         RenderSettings.ambientIntensity = 1f;

@@ -63,7 +63,7 @@ public static class PlayerRoomScene
         var phone = PhoneBuilder.Build(kit, f, PhonePosition, -90);
         var holder = PropKit.GroupAt("InterestPointHolder_Phone", room.root.transform, PhoneHolderPosition);
 
-        new AmbientColors(new Color(0.55f, 0.54f, 0.56f), new Color(0.44f, 0.4f, 0.38f), new Color(0.26f, 0.22f, 0.2f)).Apply();
+        new AmbientColors(new Color(0.5f, 0.49f, 0.5f), new Color(0.46f, 0.43f, 0.42f), new Color(0.42f, 0.38f, 0.36f)).Apply();
         RenderSettings.ambientIntensity = 1f;
         RenderSettings.fog = false;
         var sun = LightingBuilder.Sun(null, 55f, 160f, LightingBuilder.SunDay, 0.35f);

@@ -228,7 +228,7 @@ public sealed class HomeSceneTests
         Assert.NotNull(cam);
         Assert.Equal(500f, cam!.farClipPlane);
         Assert.True(Near(cam.transform.position, h.playerSpawn.position + V(0, 1.6f, 0)));
-        Assert.InRange(h.rendererCount, 1, 400);
+        Assert.True(h.rendererCount is > 0 and <= 400, $"{h.rendererCount} renderers");
         Assert.Same(h.navSurface, h.roomsController.GetComponent<NavSurface>());
     }
 }

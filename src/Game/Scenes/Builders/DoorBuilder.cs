@@ -29,9 +29,11 @@ public static class DoorBuilder
         var wood = kit.Mat("DoorLeaf", PropKit.Rgb(164, 112, 70));
         var brass = kit.Mat("Brass", PropKit.Rgb(214, 172, 84));
         float j = OpeningWidth * 0.5f + 0.035f;
-        kit.Box(door.transform, "Jamb_L", new Vector3(-j, OpeningHeight * 0.5f + 0.025f, 0), new Vector3(0.07f, OpeningHeight + 0.05f, 0.18f), trim);
-        kit.Box(door.transform, "Jamb_R", new Vector3(j, OpeningHeight * 0.5f + 0.025f, 0), new Vector3(0.07f, OpeningHeight + 0.05f, 0.18f), trim);
-        kit.Box(door.transform, "Head", new Vector3(0, OpeningHeight + 0.035f, 0), new Vector3(OpeningWidth + 0.14f, 0.07f, 0.18f), trim);
+        var tc = trim.color;
+        kit.Baked(door.transform, "Trim", "DoorTrim", m => m
+            .AddBox(new Vector3(-j, OpeningHeight * 0.5f + 0.025f, 0), new Vector3(0.07f, OpeningHeight + 0.05f, 0.18f), tc)
+            .AddBox(new Vector3(j, OpeningHeight * 0.5f + 0.025f, 0), new Vector3(0.07f, OpeningHeight + 0.05f, 0.18f), tc)
+            .AddBox(new Vector3(0, OpeningHeight + 0.035f, 0), new Vector3(OpeningWidth + 0.14f, 0.07f, 0.18f), tc));
 
         var leaf = PropKit.Group("_door", door.transform, new Vector3(OpeningWidth * 0.5f - 0.05f, 0, 0));
         kit.SolidBox(leaf.transform, "Panel", new Vector3(-LeafWidth * 0.5f, 1.04f, 0), new Vector3(LeafWidth, 2.04f, 0.04f), wood);

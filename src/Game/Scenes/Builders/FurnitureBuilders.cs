@@ -216,15 +216,19 @@ public static class FurnitureBuilders
         var t = root.transform;
         const float d = 0.3f;
         var wood = kit.WoodLight();
-        kit.Box(t, "Side_L", new Vector3(-width * 0.5f + 0.015f, height * 0.5f, 0), new Vector3(0.03f, height, d), wood);
-        kit.Box(t, "Side_R", new Vector3(width * 0.5f - 0.015f, height * 0.5f, 0), new Vector3(0.03f, height, d), wood);
-        kit.Box(t, "Back", new Vector3(0, height * 0.5f, -d * 0.5f + 0.01f), new Vector3(width, height, 0.02f), kit.Wood());
         float step = (height - 0.06f) / shelves;
-        for (int i = 0; i <= shelves; i++)
+        var wc = wood.color; var bc = kit.Wood().color;
+        kit.Baked(t, "Frame", FormattableString.Invariant($"Bookshelf_{width}_{height}_{shelves}"), m =>
+        {
+            m.AddBox(new Vector3(-width * 0.5f + 0.015f, height * 0.5f, 0), new Vector3(0.03f, height, d), wc);
+            m.AddBox(new Vector3(width * 0.5f - 0.015f, height * 0.5f, 0), new Vector3(0.03f, height, d), wc);
+            m.AddBox(new Vector3(0, height * 0.5f, -d * 0.5f + 0.01f), new Vector3(width, height, 0.02f), bc);
+            for (int i = 0; i <= shelves; i++) m.AddBox(new Vector3(0, 0.03f + i * step, 0), new Vector3(width - 0.04f, 0.03f, d), wc);
+        });
+        for (int i = 0; i < shelves; i++)
         {
             float y = 0.03f + i * step;
-            kit.Box(t, "Shelf", new Vector3(0, y, 0), new Vector3(width - 0.04f, 0.03f, d), wood);
-            if (i < shelves && (i + (int)(position.X * 10)) % 4 != 3)
+            if ((i + (int)(position.X * 10)) % 4 != 3)
                 kit.Part(t, "Books", s_books[i % s_books.Length].Value, new Vector3(0, y + 0.015f, 0.02f), new Vector3(width - 0.08f, 1, 1), kit.VertexColoured());
         }
         kit.Solid(root, new Vector3(0, height * 0.5f, 0), new Vector3(width, height, d));
@@ -299,12 +303,16 @@ public static class FurnitureBuilders
         kit.Box(t, "Top", new Vector3(0, height - 0.02f, 0), new Vector3(length, 0.04f, depth), kit.WoodLight());
         int doors = Math.Max(1, (int)MathF.Round(length / 0.6f));
         float w = length / doors;
-        for (int i = 0; i < doors; i++)
+        var fc = fronts.color; var hc = kit.Metal().color;
+        kit.Baked(t, "Fronts", FormattableString.Invariant($"CounterFronts_{length}_{depth}_{height}_{fc}"), m =>
         {
-            float x = -length * 0.5f + w * (i + 0.5f);
-            kit.Box(t, "Front", new Vector3(x, (height - 0.1f) * 0.5f + 0.04f, depth * 0.5f - 0.035f), new Vector3(w - 0.02f, height - 0.16f, 0.02f), fronts);
-            kit.Box(t, "Handle", new Vector3(x, height - 0.16f, depth * 0.5f - 0.02f), new Vector3(0.14f, 0.015f, 0.02f), kit.Metal());
-        }
+            for (int i = 0; i < doors; i++)
+            {
+                float x = -length * 0.5f + w * (i + 0.5f);
+                m.AddBox(new Vector3(x, (height - 0.1f) * 0.5f + 0.04f, depth * 0.5f - 0.035f), new Vector3(w - 0.02f, height - 0.16f, 0.02f), fc);
+                m.AddBox(new Vector3(x, height - 0.16f, depth * 0.5f - 0.02f), new Vector3(0.14f, 0.015f, 0.02f), hc);
+            }
+        });
         kit.Solid(root, new Vector3(0, height * 0.5f, 0), new Vector3(length, height, depth));
         return root;
     }

@@ -7,7 +7,7 @@ namespace Game.Scenes.Builders;
 public static class LightingBuilder
 {
     /// <summary>The warm lamp colour by day (also the light switch's point-light day colour).</summary>
-    public static readonly Color LampDay = new(1f, 0.84f, 0.64f);
+    public static readonly Color LampDay = new(1f, 0.88f, 0.72f);
     /// <summary>The lamp colour at night.</summary>
     public static readonly Color LampNight = new(1f, 0.66f, 0.4f);
     public static readonly Color SunDay = new(1f, 0.9f, 0.74f);
@@ -69,17 +69,19 @@ public static class LightingBuilder
         var frame = kit.Mat("WindowFrame", PropKit.Rgb(245, 242, 235));
         float h = top - sill, mid = (sill + top) * 0.5f;
         var pane = kit.Box(t, "Pane", new Vector3(0, mid, 0.01f), new Vector3(width, h, 0.02f), day);
-        kit.Box(t, "Frame_Top", new Vector3(0, top, 0.03f), new Vector3(width + 0.1f, 0.06f, 0.05f), frame);
-        kit.Box(t, "Frame_Bottom", new Vector3(0, sill, 0.03f), new Vector3(width + 0.1f, 0.06f, 0.05f), frame);
-        kit.Box(t, "Frame_L", new Vector3(-width * 0.5f, mid, 0.03f), new Vector3(0.06f, h, 0.05f), frame);
-        kit.Box(t, "Frame_R", new Vector3(width * 0.5f, mid, 0.03f), new Vector3(0.06f, h, 0.05f), frame);
-        kit.Box(t, "Mullion_V", new Vector3(0, mid, 0.03f), new Vector3(0.04f, h, 0.03f), frame);
-        kit.Box(t, "Mullion_H", new Vector3(0, sill + h * 0.62f, 0.03f), new Vector3(width, 0.04f, 0.03f), frame);
-        kit.Box(t, "Sill", new Vector3(0, sill - 0.04f, 0.08f), new Vector3(width + 0.24f, 0.04f, 0.16f), frame);
+        var fc = frame.color;
+        kit.Baked(t, "Frame", FormattableString.Invariant($"WindowFrame_{width}_{sill}_{top}"), m => m
+            .AddBox(new Vector3(0, top, 0.03f), new Vector3(width + 0.1f, 0.06f, 0.05f), fc)
+            .AddBox(new Vector3(0, sill, 0.03f), new Vector3(width + 0.1f, 0.06f, 0.05f), fc)
+            .AddBox(new Vector3(-width * 0.5f, mid, 0.03f), new Vector3(0.06f, h, 0.05f), fc)
+            .AddBox(new Vector3(width * 0.5f, mid, 0.03f), new Vector3(0.06f, h, 0.05f), fc)
+            .AddBox(new Vector3(0, mid, 0.03f), new Vector3(0.04f, h, 0.03f), fc)
+            .AddBox(new Vector3(0, sill + h * 0.62f, 0.03f), new Vector3(width, 0.04f, 0.03f), fc)
+            .AddBox(new Vector3(0, sill - 0.04f, 0.08f), new Vector3(width + 0.24f, 0.04f, 0.16f), fc));
         var cloth = kit.Mat("Curtain_" + curtain.ToString(), curtain);
         kit.Box(t, "Curtain_L", new Vector3(-width * 0.5f - 0.16f, mid + 0.12f, 0.1f), new Vector3(0.32f, h + 0.55f, 0.05f), cloth);
         kit.Box(t, "Curtain_R", new Vector3(width * 0.5f + 0.16f, mid + 0.12f, 0.1f), new Vector3(0.32f, h + 0.55f, 0.05f), cloth);
-        var light = PropKit.PointLight(t, "Light", new Vector3(0, mid, 0.7f), Daylight, 0.9f, 4.5f);
+        var light = PropKit.PointLight(t, "Light", new Vector3(0, mid, 0.7f), Daylight, 0.6f, 4f);
         return new WindowLayout { root = root, light = light.sceneObject, window = pane, colorEmissionDay = day, colorEmissionNight = night };
     }
 

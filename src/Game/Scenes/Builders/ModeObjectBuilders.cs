@@ -48,21 +48,24 @@ public static class ModeObjectBuilders
         var trim = kit.Mat("TeleporterTrim", PropKit.Rgb(70, 84, 104));
         var glow = kit.Mat("TeleporterGlowLine", PropKit.Rgb(120, 220, 255), PropKit.Rgb(40, 150, 210));
         const float h = 2.5f, half = 0.66f;
-        void Wall(string n, Vector3 c, Vector3 s)
+        void Wall(string n, Vector3 c, Vector3 s, Material m)
         {
-            kit.SolidBox(t, n, c, s, shell);
+            kit.SolidBox(t, n, c, s, m);
             kit.AddFootprint(t, c, s);
         }
-        Wall("Wall_Back", new Vector3(0, h * 0.5f, -half), new Vector3(2 * half + 0.08f, h, 0.08f));
-        Wall("Wall_L", new Vector3(-half, h * 0.5f, 0), new Vector3(0.08f, h, 2 * half));
-        Wall("Wall_R", new Vector3(half, h * 0.5f, 0), new Vector3(0.08f, h, 2 * half));
+        // Glass sides keep the room in view from inside the booth (the spawn).
+        Wall("Wall_Back", new Vector3(0, h * 0.5f, -half), new Vector3(2 * half + 0.08f, h, 0.08f), shell);
+        Wall("Wall_L", new Vector3(-half, h * 0.5f, 0), new Vector3(0.04f, h, 2 * half), kit.Glass());
+        Wall("Wall_R", new Vector3(half, h * 0.5f, 0), new Vector3(0.04f, h, 2 * half), kit.Glass());
+        kit.Box(t, "Rail_L", new Vector3(-half, 1.0f, 0), new Vector3(0.06f, 0.06f, 2 * half), trim);
+        kit.Box(t, "Rail_R", new Vector3(half, 1.0f, 0), new Vector3(0.06f, 0.06f, 2 * half), trim);
         kit.SolidBox(t, "Roof", new Vector3(0, h + 0.05f, 0), new Vector3(2 * half + 0.12f, 0.1f, 2 * half + 0.12f), trim);
         kit.Cylinder(t, "Pad", new Vector3(0, 0.005f, 0), 1.1f, 0.01f, trim);
         kit.Cylinder(t, "PadGlow", new Vector3(0, 0.007f, 0), 0.8f, 0.01f, glow);
         kit.Box(t, "Edge_L", new Vector3(-half, h * 0.5f, half), new Vector3(0.1f, h, 0.04f), trim);
         kit.Box(t, "Edge_R", new Vector3(half, h * 0.5f, half), new Vector3(0.1f, h, 0.04f), trim);
-        kit.Box(t, "GlowLine_L", new Vector3(-half + 0.045f, h * 0.5f, 0), new Vector3(0.01f, h - 0.3f, 0.04f), glow);
-        kit.Box(t, "GlowLine_R", new Vector3(half - 0.045f, h * 0.5f, 0), new Vector3(0.01f, h - 0.3f, 0.04f), glow);
+        kit.Box(t, "GlowLine_L", new Vector3(-half, h * 0.5f, -half + 0.05f), new Vector3(0.05f, h - 0.3f, 0.05f), glow);
+        kit.Box(t, "GlowLine_R", new Vector3(half, h * 0.5f, -half + 0.05f), new Vector3(0.05f, h - 0.3f, 0.05f), glow);
 
         var ring = PropKit.Group("Ring", t, new Vector3(0, h + 0.16f, 0));
         ring.transform.localRotation = Mathx.Euler(90, 0, 0);

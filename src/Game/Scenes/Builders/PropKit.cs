@@ -17,6 +17,8 @@ public sealed class PropKit
     private static readonly Lazy<Mesh> s_shade = new(() => new MeshBuilder().AddFrustum(Vector3.Zero, 0.5f, 0.3f, 1f, Color.white, 12).ToMesh("Shade"));
     private static readonly Lazy<Mesh> s_ring = new(() => BuildRing(24, 0.5f, 0.04f, 0.05f));
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> s_baked = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
 
     /// <summary>World XZ footprints of solid furniture low enough to block walking (filled by <see cref="Solid"/>).</summary>
@@ -79,6 +81,16 @@ public sealed class PropKit
         r.material = material;
         rendererCount++;
         return r;
+    }
+
+    /// <summary>
+    /// One renderer for several parts: the mesh made by <paramref name="build"/> (parts in the parent's local frame,
+    /// colours in vertex colours) is built once per <paramref name="key"/> and shared; the material is white.
+    /// </summary>
+    public MeshRenderer Baked(Transform parent, string name, string key, Action<MeshBuilder> build)
+    {
+        var mesh = s_baked.GetOrAdd(key, _ => { var b = new MeshBuilder(); build(b); return b.ToMesh(name); });
+        return Part(parent, name, mesh, Vector3.Zero, Vector3.One, this.VertexColoured());
     }
 
     /// <summary>A box part of <paramref name="size"/> centred at a local point.</summary>
