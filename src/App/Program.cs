@@ -27,10 +27,10 @@ public static class Program
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
         using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Application.Quit(); });
 
-        BuildList.Configure();
-        if (!options.Headless)
-            Console.Error.WriteLine("Warning: the window host is not built yet; running headless.");
-        return RunHeadless(options);
+        if (options.CheckImage != null) return WindowRun.CheckImage(options.CheckImage);
+
+        GameStart.Configure(options);
+        return options.Headless ? RunHeadless(options) : WindowRun.Run(options);
     }
 
     private static int RunHeadless(CommandLineOptions options)
@@ -39,15 +39,17 @@ public static class Program
         SceneManager.LoadScene(0);
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        bool started = false;
         while ((options.Frames == null || frames < options.Frames) && !Application.quitRequested)
         {
             host.Step();
             frames++;
+            if (!started) started = GameStart.AfterFrame(options);
         }
         Application.NotifyQuit();
         clock.Stop();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames run: {frames}, wall time: {clock.Elapsed.TotalSeconds:0.000} s"));
+            $"frames run: {frames}, wall time: {clock.Elapsed.TotalSeconds:0.000} s, scene: {SceneManager.GetActiveScene().name}"));
         return 0;
     }
 }

@@ -2,15 +2,18 @@ namespace Engine;
 
 /// <summary>
 /// Decoded sound: interleaved float PCM (mono or stereo) at its own sample rate, with a printable name.
-/// Long clips loaded as streamed fill their buffer progressively on a worker thread: <see cref="length"/> is
-/// known at once, and the mixer plays what is decoded so far (a voice that catches up waits for the decoder
-/// rather than skipping).
+/// Long clips loaded as streamed are decoded lazily: nothing is decoded (or held in memory) until the clip is
+/// first played or <see cref="LoadAudioData"/> is called; then a worker thread fills it progressively.
+/// <see cref="length"/> is known at once, and the mixer plays what is decoded so far (a voice that catches up
+/// waits for the decoder rather than skipping).
 /// </summary>
 public sealed class AudioClip
 {
-    internal readonly float[] _data;
+    internal float[]? _data; // null until a lazily decoded clip starts decoding
     private int _availableFrames;
     private volatile bool _failed;
+    private Action<AudioClip>? _startDecode;
+    private int _decodeStarted;
 
     /// <summary>Printable name (the file name without extension for loaded clips).</summary>
     public string name { get; set; }
@@ -48,6 +51,28 @@ public sealed class AudioClip
         _availableFrames = complete ? frames : 0;
     }
 
+    /// <summary>A clip whose samples are decoded on first use by <paramref name="startDecode"/> (which calls <see cref="AttachData"/> and <see cref="PublishFrames"/>).</summary>
+    internal AudioClip(string name, int frames, int channels, int frequency, Action<AudioClip> startDecode)
+        : this(name, null!, frames, channels, frequency, complete: false)
+    {
+        _startDecode = startDecode;
+    }
+
+    /// <summary>Starts decoding a lazily decoded clip now (it is otherwise started by the first play). No-op for others.</summary>
+    public void LoadAudioData()
+    {
+        if (_startDecode == null || Interlocked.Exchange(ref _decodeStarted, 1) == 1) return;
+        var start = _startDecode;
+        _startDecode = null;
+        start(this);
+    }
+
+    /// <summary>True once decoding started (always for clips that are not lazily decoded).</summary>
+    internal bool decodeStarted => _startDecode == null;
+
+    /// <summary>The decoder's buffer, attached before the first frames are published.</summary>
+    internal void AttachData(float[] data) => Volatile.Write(ref _data, data);
+
     /// <summary>Creates a clip from interleaved samples (copied). Used by generated sounds and tests.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
     {
@@ -61,9 +86,10 @@ public sealed class AudioClip
     /// <summary>Copies interleaved samples from frame <paramref name="offsetFrames"/> into <paramref name="destination"/>; false when out of range or not yet decoded.</summary>
     public bool GetData(Span<float> destination, int offsetFrames)
     {
+        LoadAudioData();
         int start = offsetFrames * channels;
         if (offsetFrames < 0 || start + destination.Length > availableFrames * channels) return false;
-        _data.AsSpan(start, destination.Length).CopyTo(destination);
+        _data!.AsSpan(start, destination.Length).CopyTo(destination);
         return true;
     }
 

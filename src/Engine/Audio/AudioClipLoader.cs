@@ -3,9 +3,10 @@ using NVorbis;
 namespace Engine;
 
 /// <summary>
-/// Loads clips from files: ".wav" through our own reader, ".ogg" through NVorbis. Ogg clips longer than
-/// <see cref="streamThresholdSeconds"/> are streamed: the call returns at once with the clip's length known, and a
-/// worker thread decodes the rest. Failures give one error line and null; nothing throws.
+/// Loads clips from files: ".wav" through our own reader, ".ogg" through NVorbis. Ogg clips at least
+/// <see cref="streamThresholdSeconds"/> long are streamed: the call reads only the header (the length is known),
+/// and a worker thread decodes the samples once the clip is first played. Failures give one error line and null;
+/// nothing throws.
 /// </summary>
 public static class AudioClipLoader
 {
@@ -83,23 +84,31 @@ public static class AudioClipLoader
         }
 
         int frames = (int)total;
-        var data = new float[frames * channels];
         bool streamed = frames >= streamThresholdSeconds * rate;
-        var clip = new AudioClip(name, data, frames, channels, rate, complete: false);
         if (!streamed)
         {
+            var data = new float[frames * channels];
+            var clip = new AudioClip(name, data, frames, channels, rate, complete: false);
             using (reader) DecodeInto(reader, clip, data, channels);
-            if (!clip.isReady) { clip.PublishFrames(frames); }
+            if (!clip.isReady) clip.PublishFrames(frames); // a short stream: the tail stays silent
             return clip;
         }
 
-        var worker = new Thread(() =>
+        // Streamed: the reader stays open until the first play starts the worker.
+        return new AudioClip(name, frames, channels, rate, c =>
         {
-            try { using (reader) DecodeInto(reader, clip, data, channels); }
-            catch (Exception ex) { clip.MarkFailed(); Log.Error($"Audio clip '{name}': streaming decode stopped: {ex.Message}"); }
-        }) { IsBackground = true, Name = "Ogg decode " + name, Priority = ThreadPriority.BelowNormal };
-        worker.Start();
-        return clip;
+            var worker = new Thread(() =>
+            {
+                try
+                {
+                    var data = new float[frames * channels];
+                    c.AttachData(data);
+                    using (reader) DecodeInto(reader, c, data, channels);
+                }
+                catch (Exception ex) { c.MarkFailed(); Log.Error($"Audio clip '{name}': streaming decode stopped: {ex.Message}"); }
+            }) { IsBackground = true, Name = "Ogg decode " + name, Priority = ThreadPriority.BelowNormal };
+            worker.Start();
+        });
     }
 
     /// <summary>Decodes in slices, publishing each so a streamed clip becomes playable from its start at once.

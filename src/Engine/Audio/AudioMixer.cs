@@ -57,6 +57,7 @@ public sealed class AudioMixer
     /// <summary>Starts a voice; a new main voice replaces the channel's previous one. False when the pool is full.</summary>
     internal bool Start(MixerChannel ch, AudioClip clip, bool main, bool loop, float scale, double startFrame = 0)
     {
+        clip.LoadAudioData(); // a lazily decoded clip starts decoding on its first play
         lock (_gate)
         {
             if (main && ch.mainSlot >= 0) Free(ch.mainSlot);
@@ -222,7 +223,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>Adds one voice's block; false when the voice ended.</summary>
-    private bool MixVoice(ref Voice v, Span<float> output, int frames)
+    private unsafe bool MixVoice(ref Voice v, Span<float> output, int frames)
     {
         var clip = v.clip!;
         var ch = v.channel!;
@@ -234,44 +235,80 @@ public sealed class AudioMixer
         float gl = v.curL, gr = v.curR;
         float dl = (tl - gl) / frames, dr = (tr - gr) / frames;
 
-        var data = clip._data;
-        int nch = clip.channels;
+        bool stereo = clip.channels == 2;
         int total = clip.samples;
         int avail = clip.playableFrames(out bool final);
+        int limit = final ? total : Math.Min(avail, total); // frames that may be read
         double step = clip.frequency / (double)SampleRate;
         double pos = v.position;
         bool alive = true;
 
-        for (int f = 0; f < frames; f++)
+        fixed (float* outBase = output)
+        fixed (float* data = clip._data)
         {
-            gl += dl; gr += dr;
-            if (pos >= total)
+            float* o = outBase;
+            int f = 0;
+            while (f < frames)
             {
-                if (!v.loop || total <= 0) { alive = false; break; }
-                pos -= total;
-                if (pos >= total) pos %= total;
+                if (pos >= total)
+                {
+                    if (!v.loop || total <= 0) { alive = false; break; }
+                    pos -= total;
+                    if (pos >= total) pos %= total;
+                }
+                // Frames whose right-hand neighbour is readable: no bounds or wrap checks inside the run.
+                double room = limit - 1 - pos;
+                int n = room > 0 ? (int)Math.Min(Math.Ceiling(room / step), frames - f) : 0;
+                if (n > 0)
+                {
+                    if (stereo)
+                        for (int k = 0; k < n; k++, o += 2)
+                        {
+                            gl += dl; gr += dr;
+                            int i0 = (int)pos;
+                            float t = (float)(pos - i0);
+                            float* a = data + i0 * 2;
+                            o[0] += (a[0] + (a[2] - a[0]) * t) * gl;
+                            o[1] += (a[1] + (a[3] - a[1]) * t) * gr;
+                            pos += step;
+                        }
+                    else
+                        for (int k = 0; k < n; k++, o += 2)
+                        {
+                            gl += dl; gr += dr;
+                            int i0 = (int)pos;
+                            float t = (float)(pos - i0);
+                            float a = data[i0];
+                            float x = a + (data[i0 + 1] - a) * t;
+                            o[0] += x * gl;
+                            o[1] += x * gr;
+                            pos += step;
+                        }
+                    f += n;
+                    continue;
+                }
+
+                // The last readable frame: its neighbour is the loop start, itself, or not decoded yet.
+                int j0 = (int)pos;
+                if (!final && j0 + 1 >= avail) break; // streamed clip not decoded this far yet: wait
+                int j1 = j0 + 1 < total ? j0 + 1 : (v.loop ? 0 : j0);
+                float u = (float)(pos - j0);
+                gl += dl; gr += dr;
+                if (stereo)
+                {
+                    o[0] += (data[j0 * 2] + (data[j1 * 2] - data[j0 * 2]) * u) * gl;
+                    o[1] += (data[j0 * 2 + 1] + (data[j1 * 2 + 1] - data[j0 * 2 + 1]) * u) * gr;
+                }
+                else
+                {
+                    float y = data[j0] + (data[j1] - data[j0]) * u;
+                    o[0] += y * gl;
+                    o[1] += y * gr;
+                }
+                o += 2;
+                pos += step;
+                f++;
             }
-            int i0 = (int)pos;
-            int i1 = i0 + 1;
-            if (i1 >= total) i1 = v.loop ? 0 : i0;
-            if (!final && (i0 >= avail || i1 >= avail)) break; // streamed clip not decoded this far yet: wait
-            float t = (float)(pos - i0);
-            float l, r;
-            if (nch == 1)
-            {
-                float a = data[i0], b = data[i1];
-                l = r = a + (b - a) * t;
-            }
-            else
-            {
-                float a = data[i0 * 2], b = data[i1 * 2];
-                l = a + (b - a) * t;
-                a = data[i0 * 2 + 1]; b = data[i1 * 2 + 1];
-                r = a + (b - a) * t;
-            }
-            output[f * 2] += l * gl;
-            output[f * 2 + 1] += r * gr;
-            pos += step;
         }
         v.position = pos;
         v.curL = tl; v.curR = tr;

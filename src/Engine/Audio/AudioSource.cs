@@ -112,13 +112,14 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Plays the main clip from its start. It also ends a pause: one-shots held by <see cref="Pause"/> resume.
-    /// Without a clip nothing happens; on a source that is not active and enabled, one warning and nothing.
+    /// Without a clip nothing happens; on a disabled source or an inactive object, one warning and nothing.
     /// </summary>
     public void Play()
     {
         if (!CanPlay()) return;
         ResumeIfPaused();
         if (_clip == null) return;
+        AudioSystem.Register(this);
         UpdateMix(AudioListener.current);
         if (Mixer.Start(_channel, _clip, main: true, _loop, 1f) && !AudioSystem.deviceAttached)
             AudioSystem.recorder.For(this).playCount++;
@@ -133,6 +134,7 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot == null || !CanPlay()) return;
         float scale = MathF.Max(0f, float.IsNaN(volumeScale) ? 0f : volumeScale);
+        AudioSystem.Register(this);
         UpdateMix(AudioListener.current);
         Mixer.Start(_channel, oneShot, main: false, loop: false, scale);
         if (!AudioSystem.deviceAttached) AudioSystem.recorder.LogOneShot(this, new OneShotRecord(oneShot, scale, Time.unscaledTime, _paused));
@@ -162,9 +164,11 @@ public sealed class AudioSource : Behaviour
         Mixer.SetHeld(_channel, false);
     }
 
+    /// <summary>Enabled on an active object. Not waiting for its own wake: a behaviour earlier on the object may
+    /// play it from its OnEnable or Awake (a radio restarting its station when enabled).</summary>
     private bool CanPlay()
     {
-        if (isActiveAndEnabled) return true;
+        if (_enabled && !_destroyed && _owner is { } o && o.activeInHierarchy) return true;
         if (!_warnedInactive)
         {
             _warnedInactive = true;

@@ -53,11 +53,17 @@ public static class AudioSystem
         s._systemIndex = -1;
     }
 
-    /// <summary>Listener update for every enabled source, then the recording sink's step.</summary>
+    /// <summary>Listener update for every enabled source (a source that is gone or inactive is stopped), then the recording sink's step.</summary>
     internal static void PreRender()
     {
         var listener = AudioListener.current;
-        for (int i = 0; i < s_sources.Count; i++) s_sources[i].UpdateMix(listener);
+        for (int i = s_sources.Count - 1; i >= 0; i--)
+        {
+            var s = s_sources[i];
+            // Safety net for sources that never got their disable or destroy callback (played before their wake).
+            if (!SceneObject.IsAlive(s) || !s.enabled || !s.sceneObject.activeInHierarchy) { s.Stop(); Unregister(s); continue; }
+            s.UpdateMix(listener);
+        }
         recorder.Step(Time.unscaledDeltaTime, s_device);
     }
 

@@ -32,11 +32,15 @@ public static class Http
     /// <summary>Seconds before a request without a response ends as a connection error.</summary>
     public static float timeoutSeconds { get; set; } = 30f;
 
-    /// <summary>GET; the body is in <see cref="HttpOperation.data"/> and <see cref="HttpOperation.text"/>.</summary>
-    public static HttpOperation Get(string url, Action<HttpOperation>? onComplete = null)
+    /// <summary>
+    /// GET; the body is in <see cref="HttpOperation.data"/> and <see cref="HttpOperation.text"/>. Optional request
+    /// headers (an identity token, for example) go last so existing calls stay as they are.
+    /// </summary>
+    public static HttpOperation Get(string url, Action<HttpOperation>? onComplete = null,
+        IEnumerable<KeyValuePair<string, string>>? headers = null)
     {
         var op = new HttpOperation(url);
-        Start(op, "GET", url, null, null, null, onComplete);
+        Start(op, "GET", url, null, headers, null, onComplete);
         return op;
     }
 
@@ -81,7 +85,10 @@ public static class Http
         var request = new HttpTransportRequest(method, uri, body, headers?.ToArray() ?? Array.Empty<KeyValuePair<string, string>>());
         _ = Run(s_transport, request, process, TimeSpan.FromSeconds(Math.Max(0.001, timeoutSeconds)), url)
             .ContinueWith(t => Finish(post, generation, op, onComplete, t.IsCompletedSuccessfully ? t.Result
-                : new(HttpResult.ConnectionError, 0, "Request failed", null, null)), TaskScheduler.Default);
+                : new(HttpResult.ConnectionError, 0, "Request failed", null, null)),
+                // A transport that answers at once (the test fake) is posted within the call, so its completion
+                // lands at the next frame's dispatcher instead of whenever the thread pool gets to it.
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private readonly record struct Outcome(HttpResult result, long code, string? error, byte[]? body, object? value);

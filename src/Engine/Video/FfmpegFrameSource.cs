@@ -24,6 +24,9 @@ public sealed class FfmpegFrameSource(string path) : IVideoFrameSource
     public double frameRate { get; private set; }
     public bool decodesOnWorker => true;
 
+    /// <summary>What ffmpeg wrote to its error stream so far (trimmed), for failure messages.</summary>
+    public string errorOutput { get { lock (_errors) return _errors.ToString().Trim(); } }
+
     /// <summary>Full path of <paramref name="tool"/> found on PATH, or null.</summary>
     public static string? FindOnPath(string tool)
     {
@@ -120,6 +123,12 @@ public sealed class FfmpegFrameSource(string path) : IVideoFrameSource
             }
         }
         catch (IOException) { return false; }
+        if (got == 0 && _process != null)
+        {
+            // End of output: let ffmpeg finish so its error text (if any) is complete for the failure message.
+            try { if (_process.WaitForExit(5000)) _process.WaitForExit(); }
+            catch (InvalidOperationException) { }
+        }
         if (got < rgba.Length && got > 0)
             lock (_errors) Log.Warning($"Video '{path}': ffmpeg stopped mid-frame. {_errors}".TrimEnd());
         return got == rgba.Length;

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Plays a silent video into an RGBA target. The source is <see cref="url"/> ("file://" address or plain path: a
+/// Plays a silent video into a render texture (or an RGBA buffer of its own). The source is <see cref="url"/> ("file://" address or plain path: a
 /// video file decoded by ffmpeg, or a folder of PNG frames played at <see cref="sequenceFrameRate"/>), or an
 /// explicit <see cref="source"/>. Nothing plays on creation. Without ffmpeg a video file fails with one error line
 /// and <see cref="errorReceived"/> ("video not supported"). Frames are shown in order and never skipped: when the
@@ -45,7 +45,10 @@ public sealed class VideoPlayer : Behaviour
 
     public VideoAspectRatio aspectRatio { get; set; } = VideoAspectRatio.FitHorizontally;
 
-    /// <summary>Size of the output picture; 0 means the video's own size.</summary>
+    /// <summary>Where frames are drawn; its size is the output size. Each new frame is written into it.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>Size of the output picture without a <see cref="targetTexture"/>; 0 means the video's own size.</summary>
     public int targetWidth { get; set; }
     public int targetHeight { get; set; }
 
@@ -168,7 +171,8 @@ public sealed class VideoPlayer : Behaviour
             if (_decoder.error is { } err) { Fail(err); return; }
             if (waitForFirstFrame && !_decoder.hasFrame)
             {
-                if (_decoder.ended) Fail("the video has no frames");
+                if (_decoder.ended)
+                    Fail(_decoder.source is FfmpegFrameSource { errorOutput: { Length: > 0 } e } ? "ffmpeg could not decode it: " + e : "the video has no frames");
                 return;
             }
             _prepared = true;
@@ -220,8 +224,8 @@ public sealed class VideoPlayer : Behaviour
     private void SetUpOutput()
     {
         var s = _decoder!.source;
-        _outW = targetWidth > 0 ? targetWidth : s.width;
-        _outH = targetHeight > 0 ? targetHeight : s.height;
+        _outW = targetTexture?.width ?? (targetWidth > 0 ? targetWidth : s.width);
+        _outH = targetTexture?.height ?? (targetHeight > 0 ? targetHeight : s.height);
         if (_output == null || _output.Length != _outW * _outH * 4) _output = new byte[_outW * _outH * 4];
         if (_xMap.Length != _outW) _xMap = new int[_outW];
         for (int x = 0; x < _outW; x++) _xMap[x] = Math.Min(s.width - 1, (int)((x + 0.5) * s.width / _outW)) * 4;
@@ -252,5 +256,6 @@ public sealed class VideoPlayer : Behaviour
             }
         }
         outputVersion++;
+        if (targetTexture is { } t && t.width == _outW && t.height == _outH) t.WritePixels(dst);
     }
 }

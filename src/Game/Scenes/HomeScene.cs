@@ -13,7 +13,7 @@ namespace Game;
 /// </summary>
 public static class HomeScene
 {
-    public const string Name = "Home";
+    public const string Name = nameof(SCENE.Home);
     public const float Ceiling = 2.8f;
 
     /// <summary>Player spawn: inside the teleporter's TeleportPoint.</summary>

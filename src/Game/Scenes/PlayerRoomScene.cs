@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public static class PlayerRoomScene
 {
-    public const string Name = "PlayerRoom";
+    public const string Name = nameof(SCENE.PlayerRoom);
     public const float Ceiling = 2.6f;
     public static readonly FloorRect Volume = new(-2f, -2.25f, 2f, 2.25f);
     public static readonly Vector3 SpawnPosition = new(0, 0, -0.5f);

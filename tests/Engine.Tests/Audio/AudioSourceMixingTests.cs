@@ -198,6 +198,44 @@ public class AudioSourceMixingTests : AudioWorld
     }
 
     [Fact]
+    public void A_source_played_while_its_scene_is_built_and_destroyed_before_waking_still_stops()
+    {
+        AudioSource? played = null;
+        SceneManager.SetBuildList(new SceneDefinition("Room", _ =>
+        {
+            played = new SceneObject("sting").AddComponent<AudioSource>();
+            played.clip = Dc(0.5f, 5f);
+            played.Play();
+            SceneObject.Destroy(played.sceneObject);
+        }));
+        SceneManager.LoadScene("Room");
+        Frame();
+        Frame();
+        Assert.False(played!.isPlaying);
+        Assert.Equal(0, AudioSystem.mixer.activeVoices);
+    }
+
+    private sealed class Radio : Behaviour
+    {
+        protected internal override void OnEnable() => GetComponent<AudioSource>()!.Play();
+    }
+
+    [Fact]
+    public void A_behaviour_before_the_source_can_play_it_from_its_on_enable()
+    {
+        var o = new SceneObject("radio");
+        o.SetActive(false);
+        o.AddComponent<Radio>();
+        o.AddComponent<AudioSource>().clip = Dc(0.5f, 1f);
+        o.SetActive(true);
+        Assert.True(o.GetComponent<AudioSource>()!.isPlaying);
+        o.SetActive(false);
+        o.SetActive(true); // restarts on every enable
+        Assert.Equal(0f, o.GetComponent<AudioSource>()!.time);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_on_enable_when_a_clip_is_set()
     {
         var o = new SceneObject("radio");

@@ -136,15 +136,18 @@ public class ClipLoadingTests : AudioWorld
     }
 
     [Fact]
-    public void Long_ogg_is_streamed_and_plays_from_its_start_while_decoding()
+    public void Long_ogg_decodes_on_first_play_and_plays_from_its_start_while_decoding()
     {
         string? ogg = Encode(3f, 220f);
         if (ogg == null) return; // no encoder on this machine
         AudioClipLoader.streamThresholdSeconds = 1f;
         var clip = AudioClipLoader.Load(ogg)!;
-        Assert.Equal(3f, clip.length, 2); // known before decoding ends
+        Assert.Equal(3f, clip.length, 2); // known from the header
+        Assert.False(clip.decodeStarted); // nothing decoded or held until it is played
+        Assert.False(clip.isReady);
         var s = NewSource(clip: clip);
         s.Play();
+        Assert.True(clip.decodeStarted);
         var sw = Stopwatch.StartNew();
         while (!clip.isReady && sw.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(5);
         Assert.True(clip.isReady);
@@ -172,13 +175,19 @@ public class ContentClipTests : AudioWorld
         Assert.NotNull(dir);
         var files = Directory.GetFiles(dir!, "*.ogg");
         Assert.NotEmpty(files);
+        var clips = new List<AudioClip>();
         foreach (var f in files)
         {
             var clip = AudioClipLoader.Load(f);
             Assert.True(clip != null, f);
             Assert.Equal(Path.GetFileNameWithoutExtension(f), clip!.name);
             Assert.True(clip.length > 0.01f, f);
+            clip.LoadAudioData();
+            clips.Add(clip);
         }
+        var sw = Stopwatch.StartNew();
+        while (clips.Any(c => !c.isReady) && sw.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
+        Assert.All(clips, c => Assert.True(c.isReady, c.name));
         Assert.Empty(log.Entries);
 
         var click = AudioClipLoader.LoadFromBytes(File.ReadAllBytes(Path.Combine(dir!, "CLICK_COMMON.ogg")), "click")!;

@@ -79,9 +79,16 @@ public class SpatialAudioTests : AudioWorld
     }
 
     [Fact]
-    public void Without_a_listener_positional_sources_play_unattenuated()
+    public void Without_a_listener_sound_is_heard_from_the_main_camera_or_else_unattenuated()
     {
         Placed(new Vector3(0, 0, 15), 1f);
         Assert.Equal(1f, Level(Sink.Render(256), 0), 3);
+
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, 10); // 5 m from the source: log roll-off 1/5
+        Frame();
+        Sink.Render(256);
+        Assert.Equal(0.2f, Level(Sink.Render(256), 0), 3);
     }
 }

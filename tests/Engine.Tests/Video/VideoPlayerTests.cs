@@ -95,11 +95,10 @@ public class VideoPlayerTests : EngineTest
     public void Frames_fit_the_target_horizontally_with_bars_above_and_below()
     {
         var p = NewPlayer(new SyntheticFrameSource(4, 2, 10, 3));
-        p.targetWidth = 8;
-        p.targetHeight = 8;
+        p.targetTexture = new RenderTexture(8, 8, 0, RenderTextureFormat.RGB565);
         p.Play();
         Step(p);
-        var px = p.outputPixels!;
+        var px = p.targetTexture.cpuPixels!;
         Assert.Equal(8 * 8 * 4, px.Length);
         bool[] picture = Enumerable.Range(0, 8).Select(y => px[(y * 8 + 3) * 4 + 1] == 255).ToArray(); // green 255 = frame 0
         Assert.Equal(new[] { false, false, true, true, true, true, false, false }, picture);
@@ -143,7 +142,7 @@ public class VideoPlayerTests : EngineTest
             while (error == null && sw.Elapsed < TimeSpan.FromSeconds(10)) { Step(p); Thread.Sleep(1); }
             Assert.NotNull(error);
             Assert.False(p.isPrepared);
-            if (!FfmpegFrameSource.isAvailable) Assert.Contains("video not supported", error);
+            Assert.Contains(FfmpegFrameSource.isAvailable ? "ffmpeg could not decode it" : "video not supported", error);
             Assert.Single(_log.Messages(LogLevel.Error));
         }
         finally { File.Delete(file); }

@@ -1,0 +1,50 @@
+namespace Sdk;
+
+/// <summary>
+/// The game's clip keys. There are no members 0 and 1; the spellings <see cref="LOOCKING_AT_INTEREST_POINT"/> and
+/// <see cref="SCREEMER"/> are the member names (a saved sound's object is named after its member).
+/// </summary>
+public enum SOUND
+{
+    PURCHASE = 2,
+    ERROR = 3,
+    ADS_PURCHASE = 4,
+    CLICK_COMMON = 5,
+    RADIO_SOUND_0 = 6,
+    RADIO_SOUND_1 = 7,
+    RADIO_SOUND_2 = 8,
+    RADIO_SOUND_3 = 9,
+    RADIO_SOUND_4 = 10,
+    RADIO_SOUND_5 = 11,
+    DANCING_1 = 12,
+    DANCING_2 = 13,
+    DANCING_3 = 14,
+    STAR = 15,
+    SCARY_SOUND_BATHROOM_1 = 16,
+    SCARY_SOUND_BATHROOM_2 = 17,
+    COLLECT_ITEM = 18,
+    TELEPORTATION = 19,
+    CLICK_ACTION = 20,
+    SWITCH_LIGHT_MODE = 21,
+    LOOCKING_AT_INTEREST_POINT = 22,
+    OPEN_GAME = 23,
+    PICKED_UP_PHONE = 24,
+    PLAYER_ROOM = 25,
+    GAME_MUSIC_NORMAL = 26,
+    GAME_MUSIC_SCARY = 27,
+    LOADING_GAME = 28,
+    DOOR_OPEN = 29,
+    DOOR_CLOSE = 30,
+    DOOR_LOCKED = 31,
+    LAUGHING_SCARY_SORVA = 32,
+    SCREEMER = 33,
+    TELEPORT_ACTIVE = 34,
+    BATTERY_LOW = 35,
+    BATTERY_CHARGING = 36,
+    TASK_NOTICE = 37,
+    HAPPY_SORVA = 38,
+    DANCING_ARROW_CLICK_1 = 39,
+    DANCING_ARROW_CLICK_2 = 40,
+    DANCING_ARROW_CLICK_3 = 41,
+    DANCING_ARROW_CLICK_4 = 42,
+}
