@@ -241,6 +241,12 @@ public static class HomeScene
             fogColorNight = RenderSettings.fogColor, fogDensityNight = RenderSettings.fogDensity,
         };
 
+        // ---- Static batching: still parts of each room merged into a few meshes ----
+        var keep = new HashSet<SceneObject> { sofa, wardrobe, danceRug, radio, teleporter.root, key.item, fanLamp.root };
+        foreach (var b in batteries) keep.Add(b.item);
+        foreach (var r in rooms) foreach (var lamp in r.lamps) if (lamp.root.name.StartsWith("HangingLamp") || lamp.root.name.StartsWith("CeilingLamp")) keep.Add(lamp.root);
+        foreach (var r in rooms) StaticBatcher.Batch(kit, r.root.transform, keep);
+
         // ---- Navigation ----
         var controller = new SceneObject("RoomsController");
         var nav = controller.AddComponent<NavSurface>();

@@ -44,7 +44,7 @@ public static class PlayerRoomScene
         kit.Box(monitor.transform, "Neck", new Vector3(0, 0.14f, 0), new Vector3(0.04f, 0.26f, 0.03f), kit.Black());
         kit.Box(monitor.transform, "Screen", new Vector3(0, 0.35f, -0.02f), new Vector3(0.56f, 0.34f, 0.03f), kit.Black());
         kit.Box(monitor.transform, "Keyboard", new Vector3(0, 0.01f, -0.32f), new Vector3(0.42f, 0.02f, 0.14f), kit.Mat("Keyboard", PropKit.Rgb(70, 72, 80)));
-        lamps.Add(FurnitureBuilders.TableLamp(kit, f, "DeskLamp", new Vector3(0.62f, 0.75f, 1.95f), kit.Fabric("ShadeYellow", 240, 200, 90)));
+        lamps.Add(FurnitureBuilders.TableLamp(kit, f, "DeskLamp", new Vector3(0.62f, 0.75f, 1.95f), kit.Fabric("ShadeYellow", 240, 200, 90), dayLight: true));
         FurnitureBuilders.Books(kit, f, new Vector3(-0.62f, 0.75f, 2.02f), 0, 0.2f, 0);
         kit.Box(f, "Mug", new Vector3(0.45f, 0.8f, 1.55f), new Vector3(0.07f, 0.09f, 0.07f), kit.Mat("Mug", PropKit.Rgb(220, 90, 70)));
         kit.SolidBox(f, "WallShelf", new Vector3(0.2f, 1.45f, v.z1 - T - 0.11f), new Vector3(1.2f, 0.03f, 0.22f), kit.WoodLight());
@@ -62,6 +62,7 @@ public static class PlayerRoomScene
 
         var phone = PhoneBuilder.Build(kit, f, PhonePosition, -90);
         var holder = PropKit.GroupAt("InterestPointHolder_Phone", room.root.transform, PhoneHolderPosition);
+        StaticBatcher.Batch(kit, room.root.transform, new HashSet<SceneObject> { phone.phone, lamps[^1].root });
 
         new AmbientColors(new Color(0.5f, 0.49f, 0.5f), new Color(0.46f, 0.43f, 0.42f), new Color(0.42f, 0.38f, 0.36f)).Apply();
         RenderSettings.ambientIntensity = 1f;

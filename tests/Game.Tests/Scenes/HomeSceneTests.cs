@@ -109,6 +109,18 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void Walls_and_furniture_stay_solid_after_the_rooms_are_merged_for_drawing()
+    {
+        // From the bedroom centre at eye height: the east wall's surface; at knee height towards the bed: the bed.
+        Assert.True(Physics.Raycast(V(8.5f, 1.6f, -1.6f), Mathx.Right, out var wall, 10f, 1 << SceneLayers.Default));
+        Assert.Equal(HomeScene.BedroomVolume.x1 - RoomBuilder.WallThickness, wall.point.X, 0.01f);
+        Assert.True(Physics.Raycast(V(10.4f, 0.3f, -1.6f), Mathx.Back, out var bed, 10f, 1 << SceneLayers.Default));
+        Assert.Equal(-4.88f + 1.05f, bed.point.Z, 0.01f);
+        var drawn = _home.bedroom.root.GetComponentsInChildren<MeshRenderer>().Length;
+        Assert.InRange(drawn, 1, 40);
+    }
+
+    [Fact]
     public void Door_spawn_points_and_the_player_spawn_lie_in_exactly_their_rooms()
     {
         var lift = V(0, 1f, 0);

@@ -138,8 +138,8 @@ public static class FurnitureBuilders
         return root;
     }
 
-    /// <summary>A table lamp standing on <paramref name="position"/> (a surface point).</summary>
-    public static LampLayout TableLamp(PropKit kit, Transform parent, string name, Vector3 position, Material shade)
+    /// <summary>A table lamp standing on <paramref name="position"/> (a surface point); lit by day only with <paramref name="dayLight"/>.</summary>
+    public static LampLayout TableLamp(PropKit kit, Transform parent, string name, Vector3 position, Material shade, bool dayLight = false)
     {
         var root = Root(parent, name, position, 0);
         var t = root.transform;
@@ -147,9 +147,10 @@ public static class FurnitureBuilders
         kit.Cylinder(t, "Stem", new Vector3(0, 0.16f, 0), 0.025f, 0.26f, kit.Metal());
         kit.Part(t, "Shade", PropKit.ShadeMesh, new Vector3(0, 0.34f, 0), new Vector3(0.3f, 0.2f, 0.3f), shade);
         var bulb = kit.Ball(t, "Bulb", new Vector3(0, 0.3f, 0), new Vector3(0.07f, 0.07f, 0.07f), kit.Mat("BulbDay", new Color(1f, 0.95f, 0.85f), new Color(0.5f, 0.4f, 0.25f)));
-        return LightingBuilder.LampLights(kit, root, new Vector3(0, 0.32f, 0), 0.5f, 1.1f, 3.2f, bulb);
+        return LightingBuilder.LampLights(kit, root, new Vector3(0, 0.32f, 0), dayLight ? 0.5f : 0f, 1.1f, 3.2f, bulb);
     }
 
+    /// <summary>A floor lamp (lit at night only).</summary>
     public static LampLayout FloorLamp(PropKit kit, Transform parent, string name, Vector3 position, Material shade)
     {
         var root = Root(parent, name, position, 0);
@@ -159,7 +160,7 @@ public static class FurnitureBuilders
         kit.Part(t, "Shade", PropKit.ShadeMesh, new Vector3(0, 1.55f, 0), new Vector3(0.46f, 0.3f, 0.46f), shade);
         var bulb = kit.Ball(t, "Bulb", new Vector3(0, 1.5f, 0), new Vector3(0.08f, 0.08f, 0.08f), kit.Mat("BulbDay", new Color(1f, 0.95f, 0.85f), new Color(0.5f, 0.4f, 0.25f)));
         kit.Solid(root, new Vector3(0, 0.8f, 0), new Vector3(0.3f, 1.6f, 0.3f));
-        return LightingBuilder.LampLights(kit, root, new Vector3(0, 1.45f, 0), 0.55f, 1.3f, 4f, bulb);
+        return LightingBuilder.LampLights(kit, root, new Vector3(0, 1.45f, 0), 0f, 1.3f, 4f, bulb);
     }
 
     /// <summary>A lamp hanging from <paramref name="ceilingPoint"/>; the root is the sway pivot at the ceiling.</summary>

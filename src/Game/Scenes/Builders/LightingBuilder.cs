@@ -28,13 +28,15 @@ public static class LightingBuilder
     }
 
     /// <summary>
-    /// A lamp's light objects under <paramref name="lamp"/>: "Light_Day" (shown) and "Light_Night" (a stronger
-    /// light plus the lit bulb, built inactive), both in the lamp colour.
+    /// A lamp's light objects under <paramref name="lamp"/>: "Light_Day" (shown; a soft light, or a plain marker when
+    /// <paramref name="dayIntensity"/> is 0, since every lit point light costs every pixel) and "Light_Night" (a
+    /// stronger light plus the lit bulb, built inactive), both in the lamp colour.
     /// </summary>
     public static LampLayout LampLights(PropKit kit, SceneObject lamp, Vector3 localPosition, float dayIntensity, float nightIntensity,
         float range, MeshRenderer? litBulbTemplate = null)
     {
-        var day = PointLightObject("Light_Day", lamp.transform, localPosition, LampDay, dayIntensity, range);
+        Light? day = dayIntensity > 0 ? PointLightObject("Light_Day", lamp.transform, localPosition, LampDay, dayIntensity, range) : null;
+        var dayObject = day?.sceneObject ?? PropKit.Group("Light_Day", lamp.transform, localPosition);
         var night = PointLightObject("Light_Night", lamp.transform, localPosition, LampDay, nightIntensity, range * 1.2f);
         if (litBulbTemplate != null)
         {
@@ -45,8 +47,8 @@ public static class LightingBuilder
         night.sceneObject.SetActive(false);
         return new LampLayout
         {
-            root = lamp, lightsDay = new[] { day.sceneObject }, lightsNight = new[] { night.sceneObject },
-            lights = new[] { day, night },
+            root = lamp, lightsDay = new[] { dayObject }, lightsNight = new[] { night.sceneObject },
+            lights = day != null ? new[] { day, night } : new[] { night },
         };
     }
 

@@ -121,8 +121,6 @@ public static class ModeObjectBuilders
         var arrival = Particles(point.transform, "TeleportationToHomeEffect", new Vector3(0, 0.1f, 0), new Color(0.7f, 0.95f, 1f, 0.9f), false);
         arrival.sceneObject.SetActive(false);
 
-        PropKit.PointLight(t, "Glow", new Vector3(0, 2.1f, 0.2f), new Color(0.55f, 0.85f, 1f), 0.5f, 3f);
-
         return new TeleporterLayout
         {
             root = root, outerTrigger = outer, activeOutsideParticles = outside, activeInsideParticles = inside,

@@ -24,8 +24,11 @@ public sealed class PropKit
     /// <summary>World XZ footprints of solid furniture low enough to block walking (filled by <see cref="Solid"/>).</summary>
     public List<FloorRect> footprints { get; } = new();
 
-    /// <summary>Renderers created through this kit (the draw-count figure of a scene).</summary>
+    /// <summary>Renderers created through this kit and still standing after batching (the draw-count figure of a scene).</summary>
     public int rendererCount { get; private set; }
+
+    /// <summary>Takes merged parts off <see cref="rendererCount"/> (see <see cref="StaticBatcher"/>).</summary>
+    internal void NoteMerged(int parts) => rendererCount -= parts;
 
     public static Mesh BoxMesh => s_box.Value;
     public static Mesh CylinderMesh => s_cylinder.Value;
