@@ -102,7 +102,7 @@ public sealed class RemoteConfigTests : OnlineTestBase
         WaitForAnalytics();
         Host.Steps(10);
         Assert.Equal(new[] { "dependencies" }, Remote.calls);
-        Assert.Contains("RemoteConfig has no parameters component; remote values are not fetched.", Lines(LogLevel.Error));
+        Assert.Contains("RemoteConfig has no parameters component; remote values are not fetched.", Lines(LogLevel.Info));
         Assert.False(Context.RemoteConfigHelper!.IsReady);
     }
 

@@ -44,11 +44,12 @@ public class RemoteConfigHelperFirebase : RemoteConfigHelper
             Log.Error("Could not resolve all " + c.sdkName + " dependencies: " + dependencyStatus);
             yield break;
         }
-        // Decision: without a parameters component there are no defaults to hand over; the back end says so once,
-        // never fetches, and every read counts the key as missing.
+        // Decision: without a parameters component there are no defaults to hand over; the back end says so once
+        // (an information line: the registry may be set up without one), never fetches, and every read counts
+        // the key as missing.
         if (_parameters == null)
         {
-            Log.Error("RemoteConfig has no parameters component; remote values are not fetched.");
+            Log.Info("RemoteConfig has no parameters component; remote values are not fetched.");
             yield break;
         }
 
