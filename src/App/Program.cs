@@ -27,10 +27,10 @@ public static class Program
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
         using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Application.Quit(); });
 
+        if (options.CheckImage != null) return WindowRun.CheckImage(options.CheckImage);
+
         GameStart.Configure(options);
-        if (!options.Headless)
-            Console.Error.WriteLine("Warning: the window host is not built yet; running headless.");
-        return RunHeadless(options);
+        return options.Headless ? RunHeadless(options) : WindowRun.Run(options);
     }
 
     private static int RunHeadless(CommandLineOptions options)

@@ -21,26 +21,37 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called with true when the window is minimised or loses focus, false when it comes back.</summary>
     public event Action<bool>? paused;
 
-    /// <summary>Opens the window and loads shaders and fonts.</summary>
+    /// <summary>Opens the window and loads shaders and fonts; throws when no window can be opened.</summary>
     public DesktopHost(DesktopOptions options, string title, int targetFrameRate = 60)
     {
         _options = options;
         _render = Render;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (!QualitySettings.SetQualityLevel(options.quality)) QualitySettings.SetQualityLevel(0);
+        // The multisampled framebuffer is chosen at window creation: only a window opened on "high" gets one.
+        // Switching to "low" later turns multisampling off; a window opened on "low" stays without it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualitySettings.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         if (options.screenshot != null || options.maxFrames > 0) flags &= ~ConfigFlags.VSyncHint;
         if (options.fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib_cs.Raylib.SetConfigFlags(flags);
+        // GLFW without a display crashes inside InitWindow on Linux: check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display (DISPLAY is not set). Run with --headless, or under xvfb-run.");
         Raylib_cs.Raylib.InitWindow(options.width, options.height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (no display or no OpenGL 3.3). Run with --headless, or under xvfb-run.");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         RaylibAudio.TryStart(); // no device: one warning, the recording sink keeps sound running silently
         Application.targetFrameRate = targetFrameRate;
         Raylib_cs.Raylib.SetTargetFPS(targetFrameRate);
-        if (!QualitySettings.SetQualityLevel(options.quality)) QualitySettings.SetQualityLevel(0);
         fonts = FontLibrary.Load();
         TextMeasure.current = fonts;
         renderer = new RaylibRenderer(fonts);
-        input = new RaylibInput(options.touch);
+        input = new RaylibInput();
+        Input.SetSource(input);
+        if (options.touch) Input.touchEmulation = true;
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Screen.fullScreen = options.fullscreen;
     }
@@ -67,11 +78,11 @@ public sealed class DesktopHost : IDisposable
             bool away = Raylib_cs.Raylib.IsWindowMinimized() || !Raylib_cs.Raylib.IsWindowFocused();
             if (away != _paused && _options.screenshot == null) { _paused = away; paused?.Invoke(away); Application.NotifyPause(away); }
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            input.Poll();
             beforeFrame?.Invoke();
             float dt = Raylib_cs.Raylib.GetFrameTime();
             if (frame == 0 || dt <= 0f) dt = 1f / Math.Max(1, fps <= 0 ? 60 : fps);
             FrameLoop.RunFrame(dt, _render);
+            input.ApplyCursor();
             if (_options.maxFrames > 0 && frame >= _options.maxFrames) _quit = true;
         }
         Application.NotifyQuit();

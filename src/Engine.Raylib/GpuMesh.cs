@@ -81,13 +81,7 @@ internal sealed unsafe class GpuMesh
             mesh.Colors[i * 4] = B(col.r); mesh.Colors[i * 4 + 1] = B(col.g); mesh.Colors[i * 4 + 2] = B(col.b); mesh.Colors[i * 4 + 3] = B(col.a);
         }
         int count = _indexCount;
-        for (int i = 0; i + 2 < count; i += 3)
-        {
-            // Reverse winding: see Handedness.
-            mesh.Indices[i] = (ushort)Clamp(t[i], v.Length);
-            mesh.Indices[i + 1] = (ushort)Clamp(t[i + 2], v.Length);
-            mesh.Indices[i + 2] = (ushort)Clamp(t[i + 1], v.Length);
-        }
+        for (int i = 0; i < count; i++) mesh.Indices[i] = (ushort)Clamp(Handedness.UploadIndex(t, i), v.Length); // winding: see Handedness
     }
 
     private static int Clamp(int i, int n) => (uint)i < (uint)n ? i : 0;

@@ -13,6 +13,9 @@ public static class Handedness
 {
     private static readonly Matrix4x4 s_flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
+    /// <summary>The engine triangle index uploaded at slot <paramref name="i"/>: the 2nd and 3rd corner of every triangle swap.</summary>
+    public static int UploadIndex(int[] triangles, int i) => triangles[(i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i }];
+
     public static Vector3 ToRaylib(Vector3 p) => new(p.X, p.Y, -p.Z);
 
     public static Vector3 FromRaylib(Vector3 p) => new(p.X, p.Y, -p.Z);

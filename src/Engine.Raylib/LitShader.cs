@@ -13,22 +13,47 @@ internal sealed unsafe class LitShader
 {
     public readonly RShader shader;
     public RMaterial material;
-    private readonly int _color, _emission, _appear, _unlit, _viewPos, _dirDir, _dirColor, _pointCount, _pointPos, _pointColor, _pointRange,
+    private readonly int _color, _emission, _appear, _unlit, _textured, _viewPos, _dirDir, _dirColor, _pointPos, _pointColor, _pointRange,
         _sky, _equator, _ground, _fogDensity, _fogColor;
     private readonly Vector3[] _pp = new Vector3[Light.MaxPointLights];
     private readonly Vector3[] _pc = new Vector3[Light.MaxPointLights];
     private readonly float[] _pr = new float[Light.MaxPointLights];
     public readonly Raylib_cs.Texture2D white;
 
-    public LitShader()
+    private Material? _last;
+    public readonly int pointLights;
+
+    /// <summary>The variant size used for <paramref name="n"/> point lights: 0, 1, 2, 4, 8 or 16.</summary>
+    public static int Bucket(int n) => n <= 0 ? 0 : n == 1 ? 1 : n <= 2 ? 2 : n <= 4 ? 4 : n <= 8 ? 8 : 16;
+
+    /// <summary>Enabled point lights the next frame will use (at most <see cref="Light.MaxPointLights"/>).</summary>
+    public static int CountPointLights()
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(shader, "matNormal");
+        int n = 0;
+        var lights = RenderRegistry.lights;
+        for (int i = 0; i < lights.Count && n < Light.MaxPointLights; i++)
+            if (lights[i].type == LightType.Point && lights[i].isActiveAndEnabled) n++;
+        return n;
+    }
+
+    /// <param name="instanced">Per-instance model matrices (for DrawMeshInstanced) instead of the matModel uniform.</param>
+    /// <param name="dissolve">Compile the "_AppearProgress" dissolve in (materials that are appearing).</param>
+    /// <param name="pointLights">Point lights the variant evaluates (unused slots are sent black).</param>
+    public LitShader(bool instanced = false, bool dissolve = false, int pointLights = Light.MaxPointLights)
+    {
+        this.pointLights = pointLights;
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragmentVariant(dissolve, pointLights));
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        else
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(shader, "matNormal");
+        }
         int L(string n) => Raylib_cs.Raylib.GetShaderLocation(shader, n);
-        _color = L("uColor"); _emission = L("uEmission"); _appear = L("uAppear"); _unlit = L("uUnlit"); _viewPos = L("uViewPos");
-        _dirDir = L("uDirDir"); _dirColor = L("uDirColor"); _pointCount = L("uPointCount"); _pointPos = L("uPointPos");
-        _pointColor = L("uPointColor"); _pointRange = L("uPointRange"); _sky = L("uSky"); _equator = L("uEquator"); _ground = L("uGround");
+        _color = L("uColor"); _emission = L("uEmission"); _appear = L("uAppear"); _unlit = L("uUnlit"); _textured = L("uTextured"); _viewPos = L("uViewPos");
+        _dirDir = L("uDirDir"); _dirColor = L("uDirColor"); _pointPos = L("uPointPos");
+        _pointColor = L("uPointColor"); _pointRange = L("uPointInvRange"); _sky = L("uSky"); _equator = L("uEquator"); _ground = L("uGround");
         _fogDensity = L("uFogDensity"); _fogColor = L("uFogColor");
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -43,6 +68,7 @@ internal sealed unsafe class LitShader
     /// <summary>Lights, ambient and fog for one camera (engine positions converted to Raylib's frame here).</summary>
     public void SetFrame(Vector3 cameraPosition)
     {
+        _last = null;
         V3(_viewPos, Handedness.ToRaylib(cameraPosition));
         Light? dir = null;
         int n = 0;
@@ -55,17 +81,17 @@ internal sealed unsafe class LitShader
             if (n >= Light.MaxPointLights) continue;
             _pp[n] = Handedness.ToRaylib(l.transform.position);
             _pc[n] = Rgb(l.color, l.intensity);
-            _pr[n] = MathF.Max(0.01f, l.range);
+            _pr[n] = 1f / MathF.Max(0.01f, l.range);
             n++;
         }
+        for (int i = n; i < pointLights; i++) { _pc[i] = Vector3.Zero; _pr[i] = 1f; }
         V3(_dirDir, dir == null ? -Vector3.UnitY : Handedness.ToRaylib(dir.transform.forward));
         V3(_dirColor, dir == null ? Vector3.Zero : Rgb(dir.color, dir.intensity));
-        Raylib_cs.Raylib.SetShaderValue(shader, _pointCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
+        if (pointLights > 0)
         {
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, n);
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, n);
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, n);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, pointLights);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, pointLights);
+            Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, pointLights);
         }
         float k = RenderSettings.ambientIntensity;
         V3(_sky, Rgb(RenderSettings.ambientSkyColor, k));
@@ -75,23 +101,31 @@ internal sealed unsafe class LitShader
         V3(_fogColor, Rgb(RenderSettings.fogColor));
     }
 
-    /// <summary>Per-draw material values; binds the material's texture (or white) to slot 0.</summary>
+    /// <summary>
+    /// Per-draw material values; binds the material's texture (or white) to slot 0. Consecutive draws with the same
+    /// material send nothing again (materials are not changed while a frame draws).
+    /// </summary>
     public void SetMaterial(Material m)
     {
+        if (ReferenceEquals(m, _last)) return;
+        _last = m;
         Raylib_cs.Raylib.SetShaderValue(shader, _color, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
         V3(_emission, Rgb(m.emissionColor));
         Raylib_cs.Raylib.SetShaderValue(shader, _appear, m.appearProgress, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, _unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
         material.Maps[0].Texture = m.mainTexture != null ? GpuTexture.Get(m.mainTexture) : white;
+        Raylib_cs.Raylib.SetShaderValue(shader, _textured, m.mainTexture != null ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Plain colour values (the raw benchmark loop).</summary>
     public void SetPlain(Vector4 color)
     {
+        _last = null;
         Raylib_cs.Raylib.SetShaderValue(shader, _color, color, ShaderUniformDataType.Vec4);
         V3(_emission, Vector3.Zero);
         Raylib_cs.Raylib.SetShaderValue(shader, _appear, 1f, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, _unlit, 0f, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, _textured, 0f, ShaderUniformDataType.Float);
         material.Maps[0].Texture = white;
     }
 }

@@ -3,69 +3,72 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>Phase of the emulated finger in the current frame.</summary>
-public enum FingerPhase { None, Began, Moved, Stationary, Ended }
-
 /// <summary>
-/// Keyboard and mouse read from Raylib once per frame, in engine screen coordinates (pixels, origin bottom-left).
-/// With touch emulation the left mouse button is finger 0: Began on the press frame, then Moved or Stationary
-/// while held, Ended on the release frame, None otherwise; the mouse buttons then read as released.
+/// The window's keyboard and mouse as the engine's input source: captured once per poll, in engine screen
+/// coordinates (pixels, origin bottom-left, delta y up). It reports no touches; touch emulation (<c>--input touch</c>)
+/// is the input model's job (<see cref="Input.touchEmulation"/>), which turns mouse button 0 into finger 0.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IInputSource
 {
-    private bool _wasDown;
+    private static readonly KeyboardKey[] s_map = BuildMap();
+    private readonly bool[] _held = new bool[s_map.Length];
+    private readonly bool[] _buttons = new bool[3];
+    private bool _cursorLocked, _cursorHidden;
 
-    public RaylibInput(bool touch) { touchEmulation = touch; }
-
-    public bool touchEmulation { get; }
     public Vector2 mousePosition { get; private set; }
     public Vector2 mouseDelta { get; private set; }
-    public float scroll { get; private set; }
-    public FingerPhase fingerPhase { get; private set; }
-    public Vector2 fingerPosition { get; private set; }
-    public Vector2 fingerDelta { get; private set; }
+    public bool hasFocus { get; private set; } = true;
+    public int touchCount => 0;
 
-    /// <summary>Mouse button held (0 left, 1 right, 2 middle); the left button reads false under touch emulation.</summary>
-    public bool GetMouseButton(int button)
-        => !(touchEmulation && button == 0) && Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)button);
+    public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index), "The desktop source reports no touches.");
 
-    public bool GetKey(KeyboardKey key) => Raylib_cs.Raylib.IsKeyDown(key);
-    public bool GetKeyDown(KeyboardKey key) => Raylib_cs.Raylib.IsKeyPressed(key);
-    public bool GetKeyUp(KeyboardKey key) => Raylib_cs.Raylib.IsKeyReleased(key);
+    public bool IsKeyHeld(KeyCode key) => (uint)key < (uint)_held.Length && _held[(int)key];
 
-    /// <summary>Reads this frame's state; the host calls it before the engine frame.</summary>
+    public bool IsMouseButtonHeld(int button) => (uint)button < 3u && _buttons[button];
+
     public void Poll()
     {
+        for (int i = 1; i < s_map.Length; i++) _held[i] = s_map[i] != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(s_map[i]);
+        for (int b = 0; b < 3; b++) _buttons[b] = Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b);
         int h = Raylib_cs.Raylib.GetScreenHeight();
-        var raw = Raylib_cs.Raylib.GetMousePosition();
-        var pos = new Vector2(raw.X, h - raw.Y);
+        var p = Raylib_cs.Raylib.GetMousePosition();
+        mousePosition = new Vector2(p.X, h - p.Y);
         var d = Raylib_cs.Raylib.GetMouseDelta();
         mouseDelta = new Vector2(d.X, -d.Y);
-        mousePosition = pos;
-        scroll = Raylib_cs.Raylib.GetMouseWheelMove();
-        if (!touchEmulation) return;
-        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        fingerPhase = Step(_wasDown, down, pos - fingerPosition);
-        fingerDelta = fingerPhase == FingerPhase.Began ? Vector2.Zero : pos - fingerPosition;
-        if (down || fingerPhase == FingerPhase.Ended) fingerPosition = pos;
-        _wasDown = down;
+        hasFocus = Raylib_cs.Raylib.IsWindowFocused();
     }
 
-    /// <summary>The finger phase from last frame's and this frame's button state and the movement since.</summary>
-    public static FingerPhase Step(bool wasDown, bool down, Vector2 moved)
-        => (wasDown, down) switch
-        {
-            (false, true) => FingerPhase.Began,
-            (true, true) => moved.LengthSquared() > 0f ? FingerPhase.Moved : FingerPhase.Stationary,
-            (true, false) => FingerPhase.Ended,
-            _ => FingerPhase.None,
-        };
-
-    /// <summary>Cursor state: locked = hidden and held at the window centre (relative mouse motion).</summary>
-    public static void ApplyCursor(bool locked, bool visible)
+    /// <summary>Applies <see cref="Cursor"/> to the window when it changed: locked = captured and hidden (relative motion).</summary>
+    public void ApplyCursor()
     {
-        if (locked) { if (!Raylib_cs.Raylib.IsCursorHidden()) Raylib_cs.Raylib.DisableCursor(); return; }
-        if (Raylib_cs.Raylib.IsCursorHidden()) Raylib_cs.Raylib.EnableCursor();
-        if (!visible) Raylib_cs.Raylib.HideCursor();
+        bool locked = Cursor.lockState == CursorLockMode.Locked, hidden = !Cursor.visible;
+        if (locked != _cursorLocked)
+        {
+            _cursorLocked = locked;
+            if (locked) Raylib_cs.Raylib.DisableCursor(); else Raylib_cs.Raylib.EnableCursor();
+            _cursorHidden = locked;
+        }
+        if (!locked && hidden != _cursorHidden)
+        {
+            _cursorHidden = hidden;
+            if (hidden) Raylib_cs.Raylib.HideCursor(); else Raylib_cs.Raylib.ShowCursor();
+        }
+    }
+
+    private static KeyboardKey[] BuildMap()
+    {
+        var map = new KeyboardKey[(int)Enum.GetValues<KeyCode>().Max() + 1];
+        void M(KeyCode k, KeyboardKey r) => map[(int)k] = r;
+        M(KeyCode.Space, KeyboardKey.Space); M(KeyCode.Return, KeyboardKey.Enter); M(KeyCode.Escape, KeyboardKey.Escape);
+        M(KeyCode.Tab, KeyboardKey.Tab); M(KeyCode.Backspace, KeyboardKey.Backspace); M(KeyCode.Delete, KeyboardKey.Delete);
+        M(KeyCode.LeftShift, KeyboardKey.LeftShift); M(KeyCode.RightShift, KeyboardKey.RightShift);
+        M(KeyCode.LeftControl, KeyboardKey.LeftControl); M(KeyCode.RightControl, KeyboardKey.RightControl);
+        M(KeyCode.LeftAlt, KeyboardKey.LeftAlt); M(KeyCode.RightAlt, KeyboardKey.RightAlt);
+        M(KeyCode.UpArrow, KeyboardKey.Up); M(KeyCode.DownArrow, KeyboardKey.Down);
+        M(KeyCode.LeftArrow, KeyboardKey.Left); M(KeyCode.RightArrow, KeyboardKey.Right);
+        for (int i = 0; i < 26; i++) M(KeyCode.A + i, KeyboardKey.A + i);
+        for (int i = 0; i < 10; i++) M(KeyCode.Alpha0 + i, KeyboardKey.Zero + i);
+        for (int i = 0; i < 12; i++) M(KeyCode.F1 + i, KeyboardKey.F1 + i);
+        return map;
     }
 }

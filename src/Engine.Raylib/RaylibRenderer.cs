@@ -8,22 +8,29 @@ using RShader = Raylib_cs.Shader;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's registered cameras, renderers, lights, world text and particles with Raylib, then the post
-/// pass and the screen-space overlay (UI). Cameras with a target texture draw into it first, then the main camera
-/// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Nothing here allocates
-/// in steady state.
+/// Draws the engine's registered cameras, renderers, lights, world text, particles and world-space canvases with
+/// Raylib, then the post pass, then the UI toolkit's screen-space render list and the optional overlay. Cameras with a target texture draw into it first, then the main camera
+/// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Opaque slots of plain
+/// mesh renderers sharing a mesh and a material are drawn as one instanced call (software GL pays per draw call).
+/// Nothing here allocates in steady state.
 /// </summary>
 public sealed unsafe class RaylibRenderer
 {
-    private readonly LitShader _lit;
+    // Shader variants by point-light bucket (see LitShader.Bucket), compiled on first use.
+    private readonly LitShader?[] _plain = new LitShader?[17], _instanced = new LitShader?[17], _dissolving = new LitShader?[17];
+    private LitShader _lit, _litInstanced, _litDissolve;
+    private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
+    private readonly List<DrawBatch> _active = new();
     private readonly RShader _post;
+    private readonly RShader _quad;
     private readonly int _postRes, _postVig, _postExp, _postFilter;
     private bool _msaaOn = true;
     private RCamera _rcam;
+    private readonly UiRenderer _ui;
 
     public FontLibrary fonts { get; }
 
-    /// <summary>Screen-space drawing after the 3D view and the post pass (the UI toolkit's render list, test panels).</summary>
+    /// <summary>Extra screen-space drawing after the UI toolkit's render list (test panels, debug overlays).</summary>
     public Action<RaylibRenderer>? overlay;
 
     /// <summary>Draw calls issued in the last frame (meshes only).</summary>
@@ -32,7 +39,11 @@ public sealed unsafe class RaylibRenderer
     public RaylibRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        _lit = new LitShader();
+        _lit = _plain[0] = new LitShader(pointLights: 0);
+        _litInstanced = _instanced[0] = new LitShader(instanced: true, pointLights: 0);
+        _litDissolve = _dissolving[0] = new LitShader(dissolve: true, pointLights: 0);
+        _ui = new UiRenderer(fonts, Rlgl.GetTextureIdDefault());
+        _quad = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _postRes = Raylib_cs.Raylib.GetShaderLocation(_post, "uResolution");
         _postVig = Raylib_cs.Raylib.GetShaderLocation(_post, "uVignette");
@@ -73,6 +84,7 @@ public sealed unsafe class RaylibRenderer
         }
         else Raylib_cs.Raylib.ClearBackground(RColor.Black);
 
+        _ui.DrawScreen(Engine.UI.UiSystem.drawList);
         overlay?.Invoke(this);
     }
 
@@ -89,11 +101,25 @@ public sealed unsafe class RaylibRenderer
         _rcam = new RCamera(eye, target, up, cam.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.01f, cam.farClipPlane));
         Raylib_cs.Raylib.BeginMode3D(_rcam);
+        int bucket = LitShader.Bucket(LitShader.CountPointLights());
+        _lit = _plain[bucket] ??= new LitShader(pointLights: bucket);
+        _litInstanced = _instanced[bucket] ??= new LitShader(instanced: true, pointLights: bucket);
+        _litDissolve = _dissolving[bucket] ??= new LitShader(dissolve: true, pointLights: bucket);
         _lit.SetFrame(camPos);
+        _litInstanced.SetFrame(camPos);
+        _litDissolve.SetFrame(camPos);
+        // Opaque surfaces need no blending; software GL saves a framebuffer read per pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawRenderers(camPos, transparent: false);
+        DrawBatches();
+        Rlgl.EnableColorBlend();
         DrawRenderers(camPos, transparent: true);
+        Raylib_cs.Raylib.BeginShaderMode(_quad);
         DrawParticles();
         DrawWorldTexts(camPos);
+        _ui.DrawWorld(Engine.UI.UiSystem.drawList);
+        Raylib_cs.Raylib.EndShaderMode();
         Raylib_cs.Raylib.EndMode3D();
     }
 
@@ -135,22 +161,62 @@ public sealed unsafe class RaylibRenderer
             }
             var mats = r.materials;
             var rm = Handedness.ModelMatrix(model);
+            bool batch = !transparent && r is MeshRenderer;
             for (int s = 0; s < mats.Length; s++)
             {
                 var m = mats[s];
                 if (m == null || m.isTransparent != transparent) continue;
-                DrawRaylib(gpu, m, rm);
+                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm, Radius(mesh, r.transform));
+                else DrawRaylib(gpu, m, rm);
             }
         }
+    }
+
+    private DrawBatch Batch(GpuMesh gpu, Material m)
+    {
+        if (!_batches.TryGetValue((gpu, m), out var b))
+        {
+            b = new DrawBatch(gpu, m);
+            _batches[(gpu, m)] = b;
+        }
+        if (b.count == 0) _active.Add(b);
+        return b;
+    }
+
+    private static float Radius(Engine.Mesh mesh, Transform t)
+    {
+        var s = Vector3.Abs(t.lossyScale);
+        return mesh.bounds.extents.Length() * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    private void DrawBatches()
+    {
+        DrawBatch.SortBySize(_active);
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            if (b.count == 1) DrawRaylib(b.mesh, b.material, b.models[0]);
+            else
+            {
+                _litInstanced.SetMaterial(b.material);
+                if (b.material.doubleSided) Rlgl.DisableBackfaceCulling();
+                Raylib_cs.Raylib.DrawMeshInstanced(b.mesh.mesh, _litInstanced.material, b.models, b.count);
+                if (b.material.doubleSided) Rlgl.EnableBackfaceCulling();
+                drawCalls++;
+            }
+            b.count = 0;
+        }
+        _active.Clear();
     }
 
     private void Draw(GpuMesh gpu, Material m, Matrix4x4 engineModel) => DrawRaylib(gpu, m, Handedness.ModelMatrix(engineModel));
 
     private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel)
     {
-        _lit.SetMaterial(m);
+        var shader = m.appearProgress < 0.999f ? _litDissolve : _lit;
+        shader.SetMaterial(m);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.DrawMesh(gpu.mesh, _lit.material, raylibModel);
+        Raylib_cs.Raylib.DrawMesh(gpu.mesh, shader.material, raylibModel);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
     }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// The window's stand-in scene until the game's boot scene exists: a warm lit room of boxes with a point lamp,
-/// fog, a floating line of Russian and English text and a UI panel. Also the benchmark's scene
-/// (<see cref="Build"/> with extra lit meshes).
+/// fog, a floating line of Russian and English text (<see cref="Build"/>) and a UI panel (<see cref="BuildPanel"/>).
+/// Also the benchmark's scene (<see cref="Build"/> with extra lit meshes).
 /// </summary>
 public static class TestScene
 {
@@ -145,19 +146,33 @@ public static class TestScene
         return cam;
     }
 
-    /// <summary>A plain UI panel with a title and a line of Cyrillic and Latin text, drawn as the overlay.</summary>
-    public static Action<RaylibRenderer> Panel()
+    /// <summary>A UI panel (toolkit canvas, image and two texts) in the top-left corner.</summary>
+    public static Canvas BuildPanel()
     {
-        var title = ToCodepoints("Тестовая сцена ★ Test scene");
-        var line = ToCodepoints("Ёжик в тумане • ◀ Назад  Далее ▶ … ✓");
-        return r =>
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        RectTransform El(string name, Transform parent, Vector2 pos, Vector2 size)
         {
-            float s = Screen.height / 720f;
-            r.DrawRectScreen(24 * s, 24 * s, 470 * s, 104 * s, new Color(0.12f, 0.1f, 0.09f, 0.78f), 0.18f);
-            r.DrawRectScreen(24 * s, 24 * s, 6 * s, 104 * s, new Color(1f, 0.72f, 0.4f, 1f));
-            r.DrawTextScreen(title, title.Length, 46 * s, 38 * s, 34 * s, new Color(1f, 0.93f, 0.82f));
-            r.DrawTextScreen(line, line.Length, 46 * s, 84 * s, 26 * s, new Color(0.95f, 0.85f, 0.72f));
-        };
+            var rt = SceneObject.CreateChild(name, parent).AddComponent<RectTransform>();
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+            rt.anchoredPosition = pos;
+            rt.sizeDelta = size;
+            return rt;
+        }
+        var panel = El("Panel", canvas.transform, new Vector2(36, -36), new Vector2(720, 156));
+        panel.sceneObject.AddComponent<Engine.UI.Image>().color = new Color(0.12f, 0.1f, 0.09f, 0.78f);
+        var bar = El("Accent", panel.transform, Vector2.Zero, new Vector2(9, 156));
+        bar.sceneObject.AddComponent<Engine.UI.Image>().color = new Color(1f, 0.72f, 0.4f, 1f);
+        var title = El("Title", panel.transform, new Vector2(32, -16), new Vector2(680, 64)).sceneObject.AddComponent<Engine.UI.Text>();
+        title.text = "Тестовая сцена ★ Test scene";
+        title.fontSize = 50;
+        title.color = new Color(1f, 0.93f, 0.82f);
+        title.alignment = Engine.UI.TextAnchor.MiddleLeft;
+        var line = El("Line", panel.transform, new Vector2(32, -86), new Vector2(680, 52)).sceneObject.AddComponent<Engine.UI.Text>();
+        line.text = "Ёжик в тумане • ◀ Назад  <color=#FFC070>Далее ▶</color> … ✓";
+        line.fontSize = 38;
+        line.color = new Color(0.95f, 0.85f, 0.72f);
+        line.alignment = Engine.UI.TextAnchor.MiddleLeft;
+        return canvas;
     }
 
     public static int[] ToCodepoints(string s)

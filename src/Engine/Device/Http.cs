@@ -32,11 +32,15 @@ public static class Http
     /// <summary>Seconds before a request without a response ends as a connection error.</summary>
     public static float timeoutSeconds { get; set; } = 30f;
 
-    /// <summary>GET; the body is in <see cref="HttpOperation.data"/> and <see cref="HttpOperation.text"/>.</summary>
-    public static HttpOperation Get(string url, Action<HttpOperation>? onComplete = null)
+    /// <summary>
+    /// GET; the body is in <see cref="HttpOperation.data"/> and <see cref="HttpOperation.text"/>. Optional request
+    /// headers (an identity token, for example) go last so existing calls stay as they are.
+    /// </summary>
+    public static HttpOperation Get(string url, Action<HttpOperation>? onComplete = null,
+        IEnumerable<KeyValuePair<string, string>>? headers = null)
     {
         var op = new HttpOperation(url);
-        Start(op, "GET", url, null, null, null, onComplete);
+        Start(op, "GET", url, null, headers, null, onComplete);
         return op;
     }
 

@@ -52,7 +52,7 @@ public sealed class PlatformProfile
     public string storeName { get; init; } = "GooglePlay";
 
     public string deviceModel { get; init; } = "";
-    public string packageName { get; init; } = "com.sorva.home";
+    public string packageName { get; init; } = "com.example.sorvahome";
     public bool isDevelopmentBuild { get; set; }
 
     /// <summary>The current screen mode's rate; whole rates are reported as n/1.</summary>

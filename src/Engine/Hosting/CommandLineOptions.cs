@@ -16,6 +16,15 @@ public sealed class CommandLineOptions
     public int? Frames;
     /// <summary>Print the usage and exit 0.</summary>
     public bool Help;
+    /// <summary>Window size in pixels and full-screen flag (desktop host).</summary>
+    public int Width = 1280, Height = 720;
+    public bool Fullscreen;
+    /// <summary>Save a PNG of the window after frame <see cref="Frames"/> (default 60), then quit.</summary>
+    public string? Screenshot;
+    /// <summary>Quality profile the window opens with ("high" or "low").</summary>
+    public string Quality = "high";
+    /// <summary>Check that a PNG exists and is not one flat colour (exit 0 or 1), without running the game.</summary>
+    public string? CheckImage;
     /// <summary>The data folder (saves, preferences, caches); null = the user's data folder.</summary>
     public string? DataDir;
     /// <summary>Device language override ("ru" or "en"); null = the UI culture.</summary>
@@ -32,6 +41,12 @@ public sealed class CommandLineOptions
     {
         OptionSpec.Flag("--headless", "run without a window (null renderer, recorded sound)", o => o.Headless = true),
         OptionSpec.Int("--frames", "N", "run N frames, then exit", (o, n) => o.Frames = n, min: 0),
+        OptionSpec.Int("--width", "N", "window width in pixels (1280)", (o, n) => o.Width = n, min: 160, max: 16384),
+        OptionSpec.Int("--height", "N", "window height in pixels (720)", (o, n) => o.Height = n, min: 120, max: 16384),
+        OptionSpec.Flag("--fullscreen", "open the window full screen", o => o.Fullscreen = true),
+        OptionSpec.Text("--screenshot", "FILE", "save a PNG after frame N of --frames (60), then quit", (o, v) => o.Screenshot = v),
+        OptionSpec.Choice("--quality", "NAME", "quality profile: high (MSAA, post effects) or low", new[] { "high", "low" }, (o, v) => o.Quality = v),
+        OptionSpec.Text("--check-image", "FILE", "exit 0 if FILE is a PNG that is not one flat colour, else 1", (o, v) => o.CheckImage = v),
         OptionSpec.Flag("--help", "print this text", o => o.Help = true),
         OptionSpec.Text("--data", "DIR", "keep saves, preferences and caches in DIR", (o, v) => o.DataDir = v),
         OptionSpec.Choice("--lang", "ru|en", "use this device language instead of the UI culture", new[] { "ru", "en" }, (o, v) => o.Lang = v),

@@ -44,6 +44,21 @@ public sealed class CapsuleCollider : Collider
         c.Length = 2f * half;
     }
 
+    internal override void CachePrimitive(Transform t)
+    {
+        Scaled(Vector3.Abs(t.lossyScale), out float r, out float half);
+        var axis = Mathx.Rotate(t.rotation * LocalShapeRotation, Vector3.UnitY) * half;
+        _wc = t.TransformPoint(center);
+        _p0 = _wc - axis;
+        _p1 = _wc + axis;
+        _wr = r;
+    }
+
+    internal override bool RayTest(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n) =>
+        ShapeQueries.RayCapsule(o, d, _p0, _p1, _wr + r, out t, out n) && t <= maxT;
+
+    internal override bool Contains(Vector3 p, float r) => ShapeQueries.InsideCapsule(p, _p0, _p1, _wr + r);
+
     internal override Bounds ComputeBounds()
     {
         var t = transform;

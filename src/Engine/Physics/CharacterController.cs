@@ -46,12 +46,7 @@ public sealed class CharacterController : Collider
     private readonly CapsuleShape _probe = new(0.5f, 1f);
 
     private static CharacterController? s_self;
-    private static readonly DynamicTree.SweepCastFilterPre s_pre = p => p is ColliderShape cs && Blocks(cs.collider);
-    private static Vector3 s_dir;
-    // Jitter2 reports sweep normals along the motion, and a zero normal for shapes already touching at the start;
-    // only contacts ahead of the motion block it (Depenetrate keeps the capsule clear of touching starts).
-    private static readonly DynamicTree.SweepCastFilterPost s_post = r => Vector3.Dot(r.Normal, s_dir) > 1e-6f;
-
+    private static readonly List<Collider> s_near = new();
     /// <summary>Clearance kept by <see cref="Depenetrate"/>: touching shapes count as overlapping by this much.</summary>
     private const float ContactMargin = 0.005f;
 
@@ -83,6 +78,20 @@ public sealed class CharacterController : Collider
         r = MinSize(_radius * MathF.Max(s.X, s.Z));
         half = MathF.Max(0f, MathF.Abs(_height) * s.Y * 0.5f - r);
     }
+
+    internal override void CachePrimitive(Transform t)
+    {
+        Dims(Vector3.Abs(t.lossyScale), out float r, out float half);
+        _wc = WorldCenter(t);
+        _p0 = _wc - new Vector3(0f, half, 0f);
+        _p1 = _wc + new Vector3(0f, half, 0f);
+        _wr = r;
+    }
+
+    internal override bool RayTest(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n) =>
+        ShapeQueries.RayCapsule(o, d, _p0, _p1, _wr + r, out t, out n) && t <= maxT;
+
+    internal override bool Contains(Vector3 p, float r) => ShapeQueries.InsideCapsule(p, _p0, _p1, _wr + r);
 
     internal override Bounds ComputeBounds()
     {
@@ -127,6 +136,12 @@ public sealed class CharacterController : Collider
         s_self = this;
         try
         {
+            // Everything the whole move can touch, gathered once from the query grid.
+            float reach = motion.Length() + stepOffset + MathF.Max(skinWidth, 0.001f) + 0.1f;
+            var ext = new Vector3(r + reach, half + r + reach, r + reach);
+            QueryGrid.Gather(c - ext, c + ext, s_near);
+            for (int i = s_near.Count - 1; i >= 0; i--)
+                if (!Blocks(s_near[i]) || s_near[i]._shape?.RigidBody == null) s_near.RemoveAt(i);
             Depenetrate(ref c, r, half);
             float skin = MathF.Max(skinWidth, 0.001f);
             float cosSlope = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * (MathF.PI / 180f));
@@ -162,7 +177,7 @@ public sealed class CharacterController : Collider
             }
             flags |= sideFlags | downFlags;
         }
-        finally { s_self = null; }
+        finally { s_self = null; s_near.Clear(); }
 
         t.position = c - offset;
         PhysicsWorld.SyncCollider(this);
@@ -243,40 +258,52 @@ public sealed class CharacterController : Collider
     /// </summary>
     private static float SurfaceNormalY(Collider col, Vector3 point, Vector3 contactNormal)
     {
-        var shape = col._shape;
-        if (shape == null) return contactNormal.Y;
         var into = new Vector3(-contactNormal.X, 0f, -contactNormal.Z);
         float l = into.Length();
         if (l < 1e-4f) return contactNormal.Y;
-        JVector o = point + into / l * 0.01f + new Vector3(0f, 0.05f, 0f), d = -JVector.UnitY;
-        if (shape.RayCast(o, d, out var n, out float lambda) && lambda > 0f && lambda < 0.2f)
-        {
-            Vector3 nn = n;
-            float nl = nn.Length();
-            if (nl > 1e-6f) return nn.Y / nl;
-        }
+        var o = point + into / l * 0.01f + new Vector3(0f, 0.05f, 0f);
+        if (col.RayTest(o, -Vector3.UnitY, 0f, 0.2f, out _, out var n)) return n.Y;
         return contactNormal.Y;
     }
 
-    private static bool Sweep(Vector3 c, Vector3 dir, float dist, float r, float half,
+    private bool Sweep(Vector3 c, Vector3 dir, float dist, float r, float half,
         out Collider? collider, out Vector3 point, out Vector3 normal, out float distance)
     {
-        s_dir = dir;
-        JVector pos = c, d = dir;
-        JQuaternion q = JQuaternion.Identity;
-        collider = null; point = default; normal = default; distance = 0f;
-        if (!PhysicsWorld.tree.SweepCastCapsule(r, half, q, pos, d, dist, s_pre, s_post,
-                out var proxy, out _, out var pb, out var n, out float lambda) || proxy is not ColliderShape cs)
-            return false;
-        collider = cs.collider;
-        point = pb;
-        Vector3 nn = n;
-        float l = nn.Length();
-        nn = l > 1e-9f ? nn / l : -dir;
-        if (Vector3.Dot(nn, dir) > 0f) nn = -nn;
-        normal = nn;
-        distance = lambda;
-        return true;
+        collider = null; point = default; normal = default; distance = dist;
+        _probe.Radius = r;
+        _probe.Length = 2f * half;
+        var ext = new Vector3(r, half + r, r);
+        var end = c + dir * dist;
+        var mn = Vector3.Min(c, end) - ext;
+        var mx = Vector3.Max(c, end) + ext;
+        JVector pa = c, va = dir * 1f, vb = JVector.Zero;
+        JQuaternion qa = JQuaternion.Identity;
+        var probe = _probe;
+        for (int i = 0; i < s_near.Count; i++)
+        {
+            var col = s_near[i];
+            if (col._bmax.X < mn.X || col._bmin.X > mx.X || col._bmax.Y < mn.Y || col._bmin.Y > mx.Y ||
+                col._bmax.Z < mn.Z || col._bmin.Z > mx.Z) continue;
+            var shape = col._shape!;
+            var body = shape.RigidBody!;
+            JQuaternion qb = body.Orientation;
+            JVector pb = body.Position;
+            if (!NarrowPhase.Sweep(in probe, in shape, qa, qb, pa, pb, va, vb, out _, out var hitB, out var n, out float lambda))
+                continue;
+            // A zero time of impact means touching at the start: Depenetrate keeps the capsule clear of that, and
+            // such a contact does not block motion away from it.
+            if (!(lambda > 1e-6f) || lambda >= distance) continue;
+            Vector3 nn = n;
+            float l = nn.Length();
+            if (l < 1e-9f) continue;
+            nn /= l;
+            if (Vector3.Dot(nn, dir) > 0f) nn = -nn;
+            collider = col;
+            point = hitB;
+            normal = nn;
+            distance = lambda;
+        }
+        return collider != null;
     }
 
     /// <summary>Pushes the capsule out of anything it was left overlapping (moved doors, teleports).</summary>
@@ -284,20 +311,22 @@ public sealed class CharacterController : Collider
     {
         _probe.Radius = r + ContactMargin;
         _probe.Length = 2f * half;
-        var ext = new JVector(r + 0.05f, half + r + 0.05f, r + 0.05f);
+        var probe = _probe;
         for (int iter = 0; iter < 4; iter++)
         {
-            JVector jc = c;
-            PhysicsWorld.QueryBox(new JBoundingBox(jc - ext, jc + ext));
+            var ext = new Vector3(r + ContactMargin, half + r + ContactMargin, r + ContactMargin);
+            var mn = c - ext;
+            var mx = c + ext;
             bool moved = false;
-            var cands = PhysicsWorld.s_candidates;
-            for (int i = 0; i < cands.Count; i++)
+            for (int i = 0; i < s_near.Count; i++)
             {
-                if (cands[i] is not ColliderShape cs || !Blocks(cs.collider) || cs.RigidBody == null) continue;
-                var probe = _probe;
-                var other = cs;
-                JQuaternion qa = JQuaternion.Identity, qb = cs.RigidBody.Orientation;
-                JVector pa = c, pb = cs.RigidBody.Position;
+                var col = s_near[i];
+                if (col._bmax.X < mn.X || col._bmin.X > mx.X || col._bmax.Y < mn.Y || col._bmin.Y > mx.Y ||
+                    col._bmax.Z < mn.Z || col._bmin.Z > mx.Z) continue;
+                var other = col._shape!;
+                var body = other.RigidBody!;
+                JQuaternion qa = JQuaternion.Identity, qb = body.Orientation;
+                JVector pa = c, pb = body.Position;
                 if (!NarrowPhase.MprEpa(in probe, in other, qa, qb, pa, pb, out var pointA, out var pointB, out var n,
                         out float pen, 0.01f) || pen <= 1e-5f) continue;
                 Vector3 push = n;
@@ -309,7 +338,6 @@ public sealed class CharacterController : Collider
                 c += push * (pen + 0.001f);
                 moved = true;
             }
-            cands.Clear();
             if (!moved) break;
         }
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
@@ -26,6 +25,13 @@ public abstract class Collider : Behaviour
     internal Transform? _t;
     internal Vector3 _syncedScale;
     internal int _id;
+
+    // Query index state (see QueryGrid) and the cached world primitive used by exact query tests.
+    internal bool _gridIn, _gridBig;
+    internal int _gx0, _gz0, _gx1, _gz1, _stamp;
+    internal Vector3 _wc, _half, _p0, _p1, _bmin, _bmax;
+    internal Quaternion _wrot = Quaternion.Identity, _invRot = Quaternion.Identity;
+    internal float _wr;
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 center
@@ -53,14 +59,12 @@ public abstract class Collider : Behaviour
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        if (!_inPhysics || _shape == null) return false;
+        if (!_inPhysics || ray.direction == Vector3.Zero) return false;
         PhysicsWorld.Sync();
-        JVector o = ray.origin, d = ray.direction;
-        if (!_shape.RayCast(o, d, out var n, out var lambda)) return false;
-        if (lambda <= 0f || lambda > maxDistance || n.LengthSquared() < 1e-12f) return false;
+        if (!RayTest(ray.origin, ray.direction, 0f, maxDistance, out float t, out var n)) return false;
         hit.collider = this;
-        hit.distance = lambda;
-        hit.point = ray.origin + ray.direction * lambda;
+        hit.distance = t;
+        hit.point = ray.origin + ray.direction * t;
         hit.normal = n;
         return true;
     }
@@ -83,6 +87,18 @@ public abstract class Collider : Behaviour
     internal virtual Quaternion WorldShapeRotation(Transform t) => t.rotation * LocalShapeRotation;
 
     internal abstract Bounds ComputeBounds();
+
+    /// <summary>Caches the world-space primitive (centre, rotation, extents or segment) for the exact query tests.</summary>
+    internal abstract void CachePrimitive(Transform t);
+
+    /// <summary>
+    /// Ray (unit direction) against the volume grown by <paramref name="r"/>; false when the origin is inside the
+    /// grown volume (the start rule) or nothing is met within <paramref name="maxT"/>.
+    /// </summary>
+    internal abstract bool RayTest(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n);
+
+    /// <summary>True when the point lies inside the volume grown by <paramref name="r"/>.</summary>
+    internal abstract bool Contains(Vector3 p, float r);
 
     protected internal sealed override void OnEnable() => PhysicsWorld.Add(this);
     protected internal sealed override void OnDisable() => PhysicsWorld.Remove(this);

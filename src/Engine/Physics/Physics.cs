@@ -1,11 +1,12 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace Engine;
 
 /// <summary>
-/// Scene queries and world settings. Every query first syncs transforms moved by code.
+/// Scene queries and world settings. Every query first syncs transforms moved by code. Queries walk a column grid
+/// of the colliders (see <c>QueryGrid</c>) with exact ray tests against the boxes, spheres and capsules; sphere
+/// casts wider than 0.15 m test every collider (slower, same result). The Jitter2 world simulates rigid bodies and
+/// serves the trigger pass and the character controller's sweeps.
 /// Start rule: a cast never reports a collider whose volume contains its start point (a camera inside a room
 /// volume sees past it), and a sphere cast never reports colliders the sphere already overlaps where it starts.
 /// Triggers are hit unless the mask, the <see cref="QueryTriggerInteraction"/> or <see cref="queriesHitTriggers"/>
@@ -45,15 +46,8 @@ public static class Physics
     private static bool s_hitTriggers;
     private static Collider? s_exclude;
 
-    private static readonly DynamicTree.RayCastFilterPre s_pre = Pre;
-    private static readonly DynamicTree.RayCastFilterPost s_rayPost = r => r.Normal.LengthSquared() > 1e-12f && r.Lambda > 0f;
-    private static readonly DynamicTree.SweepCastFilterPre s_sweepPre = Pre;
-    private static readonly DynamicTree.SweepCastFilterPost s_sweepPost = r => r.Lambda > 0f && r.Normal.LengthSquared() > 1e-12f;
-
-    private static bool Pre(IDynamicTreeProxy p) => p is ColliderShape cs && Accept(cs.collider);
-
     private static bool Accept(Collider c) =>
-        c._inPhysics && !ReferenceEquals(c, s_exclude) && (s_hitTriggers || !c.isTrigger) && (s_mask & (1 << c.sceneObject.layer)) != 0;
+        c._inPhysics && !ReferenceEquals(c, s_exclude) && (s_hitTriggers || !c.isTrigger) && (s_mask & (1 << c._owner!.layer)) != 0;
 
     private static void Setup(int mask, QueryTriggerInteraction q, Collider? exclude)
     {
@@ -78,6 +72,90 @@ public static class Physics
         }
         direction /= len;
         return maxDistance > 0f;
+    }
+
+    private static Collider? s_best;
+    private static float s_bestT;
+    private static Vector3 s_bestN;
+
+    /// <summary>Slab test of the ray against the collider's box grown by r, within [0, best].</summary>
+    private static bool MayHit(Collider c, in Vector3 o, in Vector3 invD, float r)
+    {
+        var g = new Vector3(r);
+        var t1 = (c._bmin - g - o) * invD;
+        var t2 = (c._bmax + g - o) * invD;
+        var mn = Vector3.Min(t1, t2);
+        var mx = Vector3.Max(t1, t2);
+        float tmin = MathF.Max(MathF.Max(mn.X, mn.Y), MathF.Max(mn.Z, 0f));
+        float tmax = MathF.Min(MathF.Min(mx.X, mx.Y), MathF.Min(mx.Z, s_bestT));
+        return tmin <= tmax;
+    }
+
+    private static Vector3 s_invD;
+
+    private static void Test(Collider c, in Vector3 o, in Vector3 d, float r)
+    {
+        if (!MayHit(c, o, s_invD, r) || !Accept(c)) return;
+        if (c.RayTest(o, d, r, s_bestT, out float t, out var n) && (s_best == null || t < s_bestT))
+        {
+            s_best = c;
+            s_bestT = t;
+            s_bestN = n;
+        }
+    }
+
+    private static float Inv(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e30f : -1e30f);
+
+    /// <summary>
+    /// First collider met by a sphere of radius <paramref name="r"/> (0 for a ray) moved along the unit direction:
+    /// the big colliders first, then the query grid's columns front to back until the next one is beyond the best hit.
+    /// </summary>
+    private static bool Cast(Vector3 o, Vector3 d, float r, float maxT)
+    {
+        s_best = null;
+        s_bestT = maxT;
+        // Axis-parallel rays: a huge inverse keeps the slab test right (NaN never arises from 0 * big).
+        s_invD = new Vector3(Inv(d.X), Inv(d.Y), Inv(d.Z));
+        if (r > QueryGrid.Pad)
+        {
+            var all = PhysicsWorld.s_colliders;
+            for (int i = 0; i < all.Count; i++) Test(all[i], o, d, r);
+            s_exclude = null;
+            return s_best != null;
+        }
+        int stamp = QueryGrid.NextStamp();
+        var big = QueryGrid.s_big;
+        for (int i = 0; i < big.Count; i++) { big[i]._stamp = stamp; Test(big[i], o, d, r); }
+
+        // Walk in column units: u = x / CellSize.
+        float ux = o.X * QueryGrid.InvCell, uz = o.Z * QueryGrid.InvCell;
+        float dux = d.X * QueryGrid.InvCell, duz = d.Z * QueryGrid.InvCell;
+        int cx = (int)MathF.Floor(ux), cz = (int)MathF.Floor(uz);
+        int sx = dux > 0f ? 1 : dux < 0f ? -1 : 0, sz = duz > 0f ? 1 : duz < 0f ? -1 : 0;
+        float tMaxX = sx > 0 ? (cx + 1 - ux) / dux : sx < 0 ? (cx - ux) / dux : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (cz + 1 - uz) / duz : sz < 0 ? (cz - uz) / duz : float.PositiveInfinity;
+        float tdx = sx != 0 ? MathF.Abs(1f / dux) : float.PositiveInfinity;
+        float tdz = sz != 0 ? MathF.Abs(1f / duz) : float.PositiveInfinity;
+        while (true)
+        {
+            var list = QueryGrid.Cell(cx, cz);
+            if (list != null)
+                for (int k = 0; k < list.Count; k++)
+                {
+                    var c = list[k];
+                    if (c._stamp == stamp) continue;
+                    c._stamp = stamp;
+                    Test(c, o, d, r);
+                }
+            float entry;
+            if (tMaxX < tMaxZ) { entry = tMaxX; tMaxX += tdx; cx += sx; }
+            else { entry = tMaxZ; tMaxZ += tdz; cz += sz; }
+            if (!(entry <= s_bestT) || float.IsInfinity(entry)) break;
+            if ((cx < QueryGrid.s_minX && sx <= 0) || (cx > QueryGrid.s_maxX && sx >= 0) ||
+                (cz < QueryGrid.s_minZ && sz <= 0) || (cz > QueryGrid.s_maxZ && sz >= 0)) break;
+        }
+        s_exclude = null;
+        return s_best != null;
     }
 
     // ---------------------------------------------------------------- ray casts
@@ -108,16 +186,12 @@ public static class Physics
         hitInfo = default;
         if (!Check(origin, ref direction, maxDistance, "Raycast")) return false;
         Setup(layerMask, queryTriggerInteraction, exclude);
-        JVector o = origin, d = direction;
-        bool hit = float.IsPositiveInfinity(maxDistance)
-            ? PhysicsWorld.tree.RayCast(o, d, s_pre, s_rayPost, out var proxy, out var n, out float lambda)
-            : PhysicsWorld.tree.RayCast(o, d, maxDistance, s_pre, s_rayPost, out proxy, out n, out lambda);
-        s_exclude = null;
-        if (!hit || proxy is not ColliderShape cs) return false;
-        hitInfo.collider = cs.collider;
-        hitInfo.distance = lambda;
-        hitInfo.point = origin + direction * lambda;
-        hitInfo.normal = Vector3.Normalize(n);
+        if (!Cast(origin, direction, 0f, maxDistance)) return false;
+        hitInfo.collider = s_best;
+        hitInfo.distance = s_bestT;
+        hitInfo.point = origin + direction * s_bestT;
+        hitInfo.normal = s_bestN;
+        s_best = null;
         return true;
     }
 
@@ -147,27 +221,16 @@ public static class Physics
             return false;
         }
         Setup(layerMask, queryTriggerInteraction, exclude);
-        JVector o = origin, d = direction;
-        float max = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
-        bool hit = PhysicsWorld.tree.SweepCastSphere(radius, o, d, max, s_sweepPre, s_sweepPost,
-            out var proxy, out _, out var pointB, out var n, out float lambda);
-        s_exclude = null;
-        if (!hit || proxy is not ColliderShape cs) return false;
-        Vector3 normal = Vector3.Normalize(n);
-        if (Vector3.Dot(normal, direction) > 0f) normal = -normal;
-        hitInfo.collider = cs.collider;
-        hitInfo.distance = lambda;
-        hitInfo.point = pointB;
-        hitInfo.normal = normal;
+        if (!Cast(origin, direction, radius, maxDistance)) return false;
+        hitInfo.collider = s_best;
+        hitInfo.distance = s_bestT;
+        hitInfo.normal = s_bestN;
+        hitInfo.point = origin + direction * s_bestT - s_bestN * radius;
+        s_best = null;
         return true;
     }
 
     // ---------------------------------------------------------------- all hits
-
-    private struct RaySink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
-    {
-        public void Add(in IDynamicTreeProxy item) => PhysicsWorld.s_candidates.Add(item);
-    }
 
     /// <summary>
     /// Every hit along the ray (same start rule), nearest first, written into <paramref name="results"/>; returns
@@ -180,27 +243,21 @@ public static class Physics
         var origin = ray.origin;
         if (results == null || results.Length == 0 || !Check(origin, ref direction, maxDistance, "RaycastNonAlloc")) return 0;
         Setup(layerMask, queryTriggerInteraction, null);
-        JVector o = origin, d = direction;
-        var cands = PhysicsWorld.s_candidates;
-        cands.Clear();
-        var sink = new RaySink();
-        PhysicsWorld.tree.Query(ref sink, o, d);
+        var all = PhysicsWorld.s_colliders;
         int count = 0;
-        for (int i = 0; i < cands.Count; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            if (cands[i] is not ColliderShape cs || !Accept(cs.collider)) continue;
-            if (!cs.RayCast(o, d, out var n, out float lambda)) continue;
-            if (!(lambda > 0f) || lambda > maxDistance || n.LengthSquared() < 1e-12f) continue;
-            var h = new RaycastHit { collider = cs.collider, distance = lambda, point = origin + direction * lambda, normal = Vector3.Normalize(n) };
+            var c = all[i];
+            if (!Accept(c) || !c.RayTest(origin, direction, 0f, maxDistance, out float t, out var n)) continue;
+            var h = new RaycastHit { collider = c, distance = t, point = origin + direction * t, normal = n };
             // Insertion into the sorted prefix; when full, the farthest drops out.
             int j;
             if (count < results.Length) j = count++;
-            else if (results[count - 1].distance > lambda) j = count - 1;
+            else if (results[count - 1].distance > t) j = count - 1;
             else continue;
-            while (j > 0 && results[j - 1].distance > lambda) { results[j] = results[j - 1]; j--; }
+            while (j > 0 && results[j - 1].distance > t) { results[j] = results[j - 1]; j--; }
             results[j] = h;
         }
-        cands.Clear();
         return count;
     }
 

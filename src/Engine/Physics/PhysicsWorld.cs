@@ -52,7 +52,8 @@ internal static class PhysicsWorld
     /// <summary>Drops every body, collider and trigger pair (tests start from a clean world).</summary>
     internal static void Reset()
     {
-        foreach (var c in s_colliders) { c._inPhysics = false; c._shape = null; c._ownBody = null; c._attached = null; }
+        foreach (var c in s_colliders) { c._inPhysics = false; c._shape = null; c._ownBody = null; c._attached = null; c._gridIn = false; }
+        QueryGrid.Reset();
         foreach (var b in s_bodies) { b._body = null; b._colliders.Clear(); }
         s_colliders.Clear(); s_triggers.Clear(); s_bodies.Clear();
         s_pairs.Clear(); s_prevPairs.Clear(); s_pairSet.Clear(); s_prevPairSet.Clear();
@@ -84,6 +85,7 @@ internal static class PhysicsWorld
     {
         if (!c._inPhysics) return;
         Detach(c);
+        QueryGrid.Remove(c);
         c._inPhysics = false;
         s_colliders.Remove(c);
         s_triggers.Remove(c);
@@ -260,6 +262,8 @@ internal static class PhysicsWorld
             if (!MatrixClose(shape.Transformation, m)) shape.Transformation = m;
         }
         tree.Update(shape);
+        c.CachePrimitive(t);
+        QueryGrid.Update(c);
         c._syncedVersion = t.version;
     }
 
@@ -300,7 +304,10 @@ internal static class PhysicsWorld
             for (int k = 0; k < rb._colliders.Count; k++)
             {
                 var c = rb._colliders[k];
-                if (!c._geometryDirty) c._syncedVersion = c._t!.version;
+                if (c._geometryDirty) continue;
+                c._syncedVersion = c._t!.version;
+                c.CachePrimitive(c._t);
+                QueryGrid.Update(c);
             }
         }
     }

@@ -8,7 +8,7 @@ namespace Engine;
 /// once, when the backend asks for the mesh to draw, and bumps the morphed mesh's version so only then is it
 /// re-uploaded.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : Renderer, IBlendShapeTarget
 {
     private Mesh? _sharedMesh;
     private Mesh? _morphed;

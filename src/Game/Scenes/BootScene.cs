@@ -37,15 +37,25 @@ public static class BootScene
         var context = root.AddComponent(new Context
         {
             _translationSetup = translations,
-            _addressableSetup = null,
+            _addressableSetup = AddresableSetup.Load(),
             _savingDataCompress = false,
             _adsHelperAutoInitialize = true,
         });
-        root.AddComponent<AudioHelper>();
+        root.AddComponent(new AudioHelper
+        {
+            _soundsSetups = new() { GameContent.SoundsSetupCommon },
+            _voicesSetups = new() { GameContent.VoicesSetup },
+            _forceEnableAudioLoader = false,
+        });
         root.AddComponent<AudioSource>();
-        root.AddComponent<AnimationSourceBase>();
-        root.AddComponent<AddressablesHelper>();
-        root.AddComponent<AddressablesDependencies>();
+        root.AddComponent(new AnimationSourceBase
+        {
+            _animationSetup = AnimationSetup.Load(),
+            _prefab = RewardIconTemplate.Create(),
+            time = 1f,
+        });
+        var loader = root.AddComponent<AddressablesHelper>();
+        loader._dependencies = root.AddComponent<AddressablesDependencies>();
         context._remoteConfigParameters = root.AddComponent<GameRemoteConfigParameters>();
 
         var game = SceneObject.CreateChild("Game", root.transform);

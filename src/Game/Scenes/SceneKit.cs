@@ -27,6 +27,15 @@ internal static class SceneKit
         light.color = new Color(1f, 0.9f, 0.78f);
         light.intensity = 0.9f;
 
+        // A ceiling lamp, so the floor shades from the pool of light to the dimmer edges.
+        var lamp = new SceneObject("Lamp");
+        lamp.transform.position = new Vector3(0, 2.4f, 0.5f);
+        var bulb = lamp.AddComponent<Light>();
+        bulb.type = LightType.Point;
+        bulb.color = new Color(1f, 0.82f, 0.6f);
+        bulb.intensity = 1.4f;
+        bulb.range = 6f;
+
         var eye = new SceneObject("Main Camera") { tag = "MainCamera" };
         eye.transform.position = new Vector3(0, 1.6f, -3f);
         eye.transform.rotation = Mathx.Euler(15, 0, 0);

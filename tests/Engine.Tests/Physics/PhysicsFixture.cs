@@ -7,16 +7,16 @@ public abstract class PhysicsFixture : IDisposable
 {
     protected PhysicsFixture()
     {
+        EngineWorld.Reset();
         PhysicsWorld.Reset();
-        Time.Reset();
         Time.deltaTime = 0.02f;
         SceneManager.CreateScene("physics-test");
     }
 
     public virtual void Dispose()
     {
+        EngineWorld.Reset();
         PhysicsWorld.Reset();
-        Time.Reset();
     }
 
     protected static BoxCollider Box(string name, Vector3 center, Vector3 size, bool trigger = false, int layer = 0)

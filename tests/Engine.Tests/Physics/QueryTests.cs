@@ -55,6 +55,33 @@ public class QueryTests : PhysicsFixture
         Assert.Same(wall, hit.collider);
     }
 
+    public static TheoryData<string, float, float, float> EdgeCasts => new()
+    {
+        // case, start y, start z, expected distance (NaN: miss) of a 0.1 sphere cast along +x at a unit box.
+        { "face", 0.3f, 0f, 1.4f },
+        { "grazing an edge", 0.55f, 0f, 2f - 0.5f - MathF.Sqrt(0.01f - 0.0025f) },
+        { "past an edge", 0.61f, 0f, float.NaN },
+        { "grazing a corner", 0.55f, 0.55f, 2f - 0.5f - MathF.Sqrt(0.01f - 0.005f) },
+        { "past a corner", 0.59f, 0.59f, float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeCasts))]
+    public void Sphere_casts_meet_a_box_rounded_by_their_radius(string name, float y, float z, float expected)
+    {
+        _ = name;
+        var box = Box("box", Vector3.Zero, Vector3.One);
+        box.transform.rotation = Mathx.Euler(new Vector3(0, 90, 0)); // a rotated box takes the general path
+        bool hit = P.SphereCast(new Vector3(-2, y, z), 0.1f, Vector3.UnitX, out var h, 5f);
+        if (float.IsNaN(expected)) Assert.False(hit);
+        else
+        {
+            Assert.True(hit);
+            Assert.Equal(expected, h.distance, 0.001f);
+            Assert.Equal(0.1f, Vector3.Distance(h.point, new Vector3(-2 + h.distance, y, z)), 0.001f);
+        }
+    }
+
     public static TheoryData<string, int, QueryTriggerInteraction, string?> Masks => new()
     {
         // case, mask, trigger option, expected first hit

@@ -40,6 +40,7 @@ public class TriggerTests : PhysicsFixture
         { "deactivate", "enter player" },
         { "deactivate then activate inside", "enter player, enter player" },
         { "off and on in one step", "enter player, stay player" },
+        { "destroy", "enter player" },
         { "time scale 0", "" },
     };
 
@@ -103,13 +104,20 @@ public class TriggerTests : PhysicsFixture
                 _player.enabled = true;
                 Step();
                 break;
+            case "destroy":
+                Build(inside: true);
+                Step();
+                SceneObject.Destroy(_player.sceneObject);
+                Step(); Step();
+                break;
             case "time scale 0":
+                // Through the frame loop: at time scale 0 no fixed step runs, so nothing fires.
                 Build(inside: true);
                 Time.timeScale = 0f;
-                for (int i = 0; i < 3; i++) PhysicsWorld.FixedStep();
+                for (int i = 0; i < 5; i++) FrameLoop.RunFrame(0.02f);
                 Assert.Empty(Seen);
                 Time.timeScale = 1f;
-                PhysicsWorld.FixedStep();
+                FrameLoop.RunFrame(0.02f);
                 Assert.Equal(new[] { "enter player" }, Seen);
                 Seen.Clear();
                 break;

@@ -76,3 +76,35 @@ public class CameraTests : EngineTest
         Assert.Null(Camera.main);
     }
 }
+
+public class HandednessTests
+{
+    [Fact]
+    public void ModelMatrixPlacesPointsWhereTheEngineDoesMirroredInZ()
+    {
+        var world = Matrix4x4.CreateScale(1, 2, 3) * Matrix4x4.CreateFromQuaternion(Mathx.Euler(10, 40, 5)) * Matrix4x4.CreateTranslation(1, 2, 3);
+        var rl = Matrix4x4.Transpose(Handedness.ModelMatrix(world)); // back to row vectors to apply it
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, new Vector3(0.3f, -2f, 5f) })
+            Assert.True(Vector3.Distance(Handedness.ToRaylib(Vector3.Transform(p, world)), Vector3.Transform(p, rl)) < 1e-4f);
+    }
+
+    [Fact]
+    public void FrontFacesComeOutCounterClockwiseOnScreenAfterUpload()
+    {
+        // A quad faces -Z: a camera behind it at -Z, looking +Z, sees its front.
+        var quad = Primitives.Quad();
+        var camPos = new Vector3(0.2f, 0.1f, -3f);
+        var t = quad.triangles;
+        var s = new Vector2[3];
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var c = Handedness.ProjectLikeRaylib(quad.vertices[Handedness.UploadIndex(t, i + k)], camPos, Quaternion.Identity, 60, 16f / 9f, 0.1f, 100);
+                s[k] = new Vector2(c.X / c.W, c.Y / c.W);
+            }
+            float area = (s[1].X - s[0].X) * (s[2].Y - s[0].Y) - (s[2].X - s[0].X) * (s[1].Y - s[0].Y);
+            Assert.True(area > 0, $"triangle {i / 3} is clockwise on screen (GL would cull it)");
+        }
+    }
+}

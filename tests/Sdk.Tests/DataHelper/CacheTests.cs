@@ -14,6 +14,14 @@ public sealed class CacheTests : SdkTestBase
 
     private string Textures => Path.Combine(Root, "Textures");
 
+    /// <summary>Steps frames until the condition holds; downloads complete on a worker, so this waits real time (5 s at most).</summary>
+    private bool StepUntilReal(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!condition() && DateTime.UtcNow < deadline) { Host.Step(); Thread.Sleep(1); }
+        return condition();
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("a/b")]
@@ -83,7 +91,7 @@ public sealed class CacheTests : SdkTestBase
         var answers = new List<string?>();
         cache.RequestCachedURL("https://cdn.example.com/a/promo.mp4?x=1", answers.Add);
         Assert.Empty(answers); // a download answers later, on the main thread
-        Assert.True(Host.StepUntil(() => answers.Count == 1, 100));
+        Assert.True(StepUntilReal(() => answers.Count == 1));
         var local = Path.Combine(Root, "Videos", "promo.mp4");
         Assert.Equal("file://" + local, answers[0]);
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(local));
@@ -93,7 +101,7 @@ public sealed class CacheTests : SdkTestBase
         Assert.Single(fake.requests);
 
         cache.RequestCachedURL("https://cdn.example.com/bad.mp4", answers.Add);
-        Assert.True(Host.StepUntil(() => answers.Count == 3, 100));
+        Assert.True(StepUntilReal(() => answers.Count == 3));
         Assert.Null(answers[2]);
         Assert.False(File.Exists(Path.Combine(Root, "Videos", "bad.mp4")));
         Assert.Contains(Lines(LogLevel.Error), l => l.StartsWith("Failed to download video from https://cdn.example.com/bad.mp4. Error: "));

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>Hands its scene's sound setup to the audio service when its object is created.</summary>
 public sealed class AudioSetupAdder : Behaviour
 {
-    public SoundsSetupBase? _soundsSetup;
+    public SoundsSetup? _soundsSetup;
 
     protected override void Awake() => Context.AudioHelper?.AddSoundsSetup(_soundsSetup);
 }

@@ -12,6 +12,9 @@ public sealed class Initializer : Behaviour, IContextInitializationAfter
 {
     private static Initializer? _instance;
 
+    // The engine's world reset (tests) also clears the game's statics.
+    static Initializer() => FrameHooks.AddReset(GameStatics.ResetForTests);
+
     public static SayHelper? SayHelper { get; private set; }
     public static GameDebug? GameDebug { get; private set; }
     public static StoryHelper? StoryHelper { get; private set; }

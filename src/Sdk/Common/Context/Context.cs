@@ -24,6 +24,9 @@ public sealed class Context : Behaviour
     public bool _adsHelperAutoInitialize = true;
 
     private static Context? _instance;
+
+    // The engine's world reset (tests) also clears the SDK's statics.
+    static Context() => FrameHooks.AddReset(SdkStatics.ResetForTests);
     private static DialogsContainer? _dialogsContainer;
 
     public static DataHelper? DataHelper { get; private set; }

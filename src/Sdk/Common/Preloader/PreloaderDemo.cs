@@ -1,21 +1,14 @@
 using System.Collections;
-using Engine;
 
 namespace Sdk;
 
-/// <summary>
-/// Stand-in for the boot preloader until it is built: one frame after it starts it loads build index 1, which
-/// takes over at once.
-/// </summary>
-public class PreloaderDemo : Behaviour
+/// <summary>The preloader of builds without a portal SDK: active from creation; its SDK wait is one frame.</summary>
+public class PreloaderDemo : Preloader
 {
-    public bool autoRun = true;
+    public PreloaderDemo() => _isActive = true;
 
-    protected override void Start() => StartRoutine(Run());
-
-    private IEnumerator Run()
+    protected override IEnumerator LoadSDK()
     {
         yield return null;
-        SceneManager.LoadSceneAsync(1);
     }
 }
