@@ -279,4 +279,18 @@ public sealed class PauseMenuTests : PauseTest
         Assert.Equal(2, opened.Count);
         Assert.InRange(opened[1] - gone, 2f, 3.1f);
     }
+
+    [Fact]
+    public void Home_light_slider_seeds_from_the_heroine_light_and_drives_it()
+    {
+        Boot(lightSlider: true);
+        var light = HeroineLight!;
+        TapKey(KeyCode.Tab);
+        var slider = Pause.LightSlider!;
+        Assert.Equal((0f, 3f, 1.5f), (slider.minValue, slider.maxValue, slider.value));
+        Assert.Equal("1.50", Pause.LightLabel!.Text!.text);
+        slider.value = 2.25f;
+        Assert.Equal(2.25f, light.intensity);
+        Assert.Equal("2.25", Pause.LightLabel.Text.text);
+    }
 }

@@ -26,7 +26,7 @@ public abstract class PauseTest : IDisposable
     private InputType _type;
     private bool _mobileProfile;
     private bool _lightSlider;
-    private Light? _light;
+    protected Light? HeroineLight;
     private Action<PauseScreen>? _configure;
 
     protected ScriptedInputSource Keys => Host.input;
@@ -34,10 +34,11 @@ public abstract class PauseTest : IDisposable
     protected SceneObject Field => Pause.SettingsField;
 
     /// <summary>Boots with the given input type; <paramref name="configure"/> runs on the screen before the root wakes.</summary>
+    /// <summary>With <paramref name="lightSlider"/> the room has the heroine's light (intensity 1.5) and the screen its slider.</summary>
     protected void Boot(InputType type = InputType.KeyboardMouse, bool mobileProfile = false, bool lightSlider = false,
-        Light? light = null, Action<PauseScreen>? configure = null)
+        Action<PauseScreen>? configure = null)
     {
-        (_type, _mobileProfile, _lightSlider, _light, _configure) = (type, mobileProfile, lightSlider, light, configure);
+        (_type, _mobileProfile, _lightSlider, _configure) = (type, mobileProfile, lightSlider, configure);
         Start();
     }
 
@@ -78,7 +79,13 @@ public abstract class PauseTest : IDisposable
         floor.transform.position = new Vector3(0, -0.52f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
         Rig = PlayerRig.Build(Vector3.Zero, 0f, new InputConfig { adaptationInput = false, initialInputType = _type });
-        Pause = PauseScreen.Build(_lightSlider, _light);
+        HeroineLight = null;
+        if (_lightSlider)
+        {
+            HeroineLight = new SceneObject("LightSorva").AddComponent<Light>();
+            HeroineLight.intensity = 1.5f;
+        }
+        Pause = PauseScreen.Build(_lightSlider, HeroineLight);
         _configure?.Invoke(Pause);
         Pause.AddBootstrap(Rig);
     }
