@@ -141,7 +141,7 @@ public sealed class PauseScreen
     private void BuildLightRow(SceneObject panel, Light? heroineLight)
     {
         var label = Element("LightSorvaLabel", panel, new Vector2(0.5f, 0.5f), new Vector2(-400f, -125f), new Vector2(300f, 70f));
-        AddText(label, "☀", 44, AccentColor, TextAnchor.MiddleRight);
+        AddText(label, "Sorva", 38, AccentColor, TextAnchor.MiddleRight); // the heroine's light: her name, no translation key exists
         var slider = Bar(panel, "LightSorvaSlider", new Vector2(90f, -125f), new Vector2(560f, 40f));
         slider.minValue = 0f;
         slider.maxValue = 3f;

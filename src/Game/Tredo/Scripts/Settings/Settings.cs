@@ -51,12 +51,14 @@ public sealed class Settings : Behaviour
     /// </summary>
     public Func<Component?>? _showAdBreakDialog;
 
+    /// <summary>Seconds of real time between ad breaks, counted from the end of the previous one.</summary>
+    public float _interstitialPeriodic = 180f;
+
     private PlayerInputTuner? _playerInputTuner;
     private SettingsInputTuner? _settingsInputTuner;
     private ISettingsInput? _pauseInput;
     private bool _isWardrobeOpen;
     private float _lastAdTime;
-    public float _interstitialPeriodic = 180f;
 
     private float _timeScaleOnClose = 1f;
     private bool _audioPausedOnClose;

@@ -1,5 +1,4 @@
 using Engine;
-using Sdk;
 
 namespace Game.Tredo;
 
@@ -20,15 +19,9 @@ public sealed class TredoBootstrap : Behaviour
     public ReactiveProperty<InputType>? currentInputType { get; private set; }
 
     /// <summary>
-    /// With <c>adaptationInput</c>: keyboard and mouse on a desktop, touch otherwise; without it the configured
-    /// initial type.
+    /// The input type follows the configuration's rule (with <c>adaptationInput</c>: keyboard and mouse on a desktop,
+    /// touch otherwise; without it the configured initial type).
     /// </summary>
-    public static InputType ChooseInputType(InputConfig config)
-    {
-        if (!config.adaptationInput) return config.initialInputType;
-        return PlatformUtils.IsDesktop() ? InputType.KeyboardMouse : InputType.Mobile;
-    }
-
     protected override void Awake()
     {
         if (inputConfigData == null || playerInputTuner == null || settingsInputTuner == null || player == null || settings == null)
@@ -36,7 +29,7 @@ public sealed class TredoBootstrap : Behaviour
             Log.Error("TredoBootstrap needs its input configuration, both tuners, the player and the menu.", this);
             return;
         }
-        currentInputType = new ReactiveProperty<InputType>(ChooseInputType(inputConfigData));
+        currentInputType = new ReactiveProperty<InputType>(inputConfigData.GetCurrentInputType());
         playerInputTuner.Initialize(currentInputType);
         player.Initialize(playerInputTuner);
         settings.Initialize(playerInputTuner, settingsInputTuner, currentInputType);
