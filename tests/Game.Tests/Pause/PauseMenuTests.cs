@@ -293,4 +293,48 @@ public sealed class PauseMenuTests : PauseTest
         Assert.Equal(2.25f, light.intensity);
         Assert.Equal("2.25", Pause.LightLabel.Text.text);
     }
+
+    /// <summary>
+    /// A live switch of the input type moves the pause request to the other source; the keyboard source left behind
+    /// has no listener, so Tab then does nothing at all, not even to the cursor.
+    /// </summary>
+    [Fact]
+    public void Switching_the_input_type_live_moves_the_pause_source()
+    {
+        Boot(InputType.Mobile);
+        var shared = Pause.SettingsInputTuner.CurrentInputType!;
+        shared.Value = InputType.KeyboardMouse;
+        Assert.False(Pause.PauseButton.sceneObject.activeSelf);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        TapKey(KeyCode.Tab);
+        Assert.True(Field.activeSelf);
+        TapKey(KeyCode.Tab);
+
+        shared.Value = InputType.Mobile;
+        Assert.True(Pause.PauseButton.sceneObject.activeSelf);
+        Cursor.lockState = CursorLockMode.Locked;
+        TapKey(KeyCode.Tab);
+        Assert.False(Field.activeSelf);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        ClickOn(Pause.PauseButton, finger: 0);
+        Assert.True(Field.activeSelf);
+    }
+
+    [Fact]
+    public void Disabling_and_enabling_the_menu_keeps_one_handler_per_bus_event()
+    {
+        int reads = 0;
+        Boot(configure: p => p.Settings._currentTaskNotice = () => { reads++; return ""; });
+        Menu.enabled = false;
+        Menu.enabled = true;
+        Menu.enabled = false;
+        Menu.enabled = true;
+        reads = 0;
+        Messenger.Broadcast(MessengerBaseKeys.ChangeLanguage);
+        Assert.Equal(1, reads);
+        Messenger.Broadcast(MessengerKeys.OpenWardrobe);
+        Assert.True(Menu.IsWardrobeOpen);
+        Messenger.Broadcast(MessengerKeys.CloseWardrobe);
+        Assert.False(Menu.IsWardrobeOpen);
+    }
 }
