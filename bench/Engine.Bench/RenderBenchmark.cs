@@ -17,6 +17,7 @@ namespace Engine.Bench;
 /// process, which cancels the drift of a shared machine, and the managed allocation of the engine frames is counted.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
 public class RenderBenchmark
 {
     [Params("high", "low")]

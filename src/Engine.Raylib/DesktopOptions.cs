@@ -12,6 +12,10 @@ public sealed class DesktopOptions
     public string? screenshot;
     public int frames = 60;
     public bool touch;
+    /// <summary>
+    /// Profile the window opens with. Decision: the multisampled framebuffer exists only in a window opened on
+    /// "high"; switching to "low" turns multisampling off, switching back from a window opened on "low" cannot add it.
+    /// </summary>
     public string quality = "high";
     /// <summary>Stop after this many frames even without a screenshot (0 = run until closed).</summary>
     public int maxFrames;

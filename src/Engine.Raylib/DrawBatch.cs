@@ -9,6 +9,8 @@ internal sealed class DrawBatch
     public readonly Material material;
     public Matrix4x4[] models = new Matrix4x4[8];
     public int count;
+    /// <summary>Frame the batch was last filled (stale batches are dropped so they do not keep materials alive).</summary>
+    public int lastFrame;
     /// <summary>Smallest world radius among this frame's instances: batches draw small to large (see <see cref="SortBySize"/>).</summary>
     public float radius;
 

@@ -19,10 +19,12 @@ internal sealed unsafe class GpuMesh
     /// <summary>Number of times vertex data went to the GPU (tests and benchmarks read it).</summary>
     public static int uploads;
 
+    private static readonly List<(WeakReference<Engine.Mesh> mesh, GpuMesh gpu)> s_live = new();
+
     public static GpuMesh? Get(Engine.Mesh m)
     {
         var g = m.gpu as GpuMesh;
-        if (g == null) { g = new GpuMesh(); m.gpu = g; }
+        if (g == null) { g = new GpuMesh(); m.gpu = g; s_live.Add((new WeakReference<Engine.Mesh>(m), g)); }
         if (g.uploadedVersion != m.version) g.Upload(m);
         return g.valid ? g : null;
     }
@@ -82,6 +84,22 @@ internal sealed unsafe class GpuMesh
         }
         int count = _indexCount;
         for (int i = 0; i < count; i++) mesh.Indices[i] = (ushort)Clamp(Handedness.UploadIndex(t, i), v.Length); // winding: see Handedness
+    }
+
+    /// <summary>
+    /// Frees the GPU buffers of meshes the game no longer holds (scene builders make fresh meshes on every load).
+    /// Runs on the render thread, where GL calls are allowed; the renderer calls it every few seconds.
+    /// </summary>
+    public static void Sweep()
+    {
+        for (int i = s_live.Count - 1; i >= 0; i--)
+        {
+            if (s_live[i].mesh.TryGetTarget(out _)) continue;
+            var g = s_live[i].gpu;
+            if (g.valid) Raylib_cs.Raylib.UnloadMesh(g.mesh);
+            g.valid = false;
+            s_live.RemoveAt(i);
+        }
     }
 
     private static int Clamp(int i, int n) => (uint)i < (uint)n ? i : 0;

@@ -15,10 +15,12 @@ internal sealed unsafe class GpuTexture
     public bool isTarget;
     private int _version = -1, _w, _h;
 
+    private static readonly List<(WeakReference<Engine.Texture> texture, GpuTexture gpu)> s_live = new();
+
     public static RTexture Get(Engine.Texture t)
     {
         var g = t.gpu as GpuTexture;
-        if (g == null) { g = new GpuTexture(); t.gpu = g; }
+        if (g == null) { g = new GpuTexture(); t.gpu = g; s_live.Add((new WeakReference<Engine.Texture>(t), g)); }
         g.Sync(t);
         return g.texture;
     }
@@ -27,6 +29,19 @@ internal sealed unsafe class GpuTexture
     {
         Get(t);
         return ((GpuTexture)t.gpu!).target;
+    }
+
+    /// <summary>Frees GPU textures and targets whose engine texture was collected (render thread only).</summary>
+    public static void Sweep()
+    {
+        for (int i = s_live.Count - 1; i >= 0; i--)
+        {
+            if (s_live[i].texture.TryGetTarget(out _)) continue;
+            var g = s_live[i].gpu;
+            if (g.isTarget) Raylib_cs.Raylib.UnloadRenderTexture(g.target);
+            else if (g.texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(g.texture);
+            s_live.RemoveAt(i);
+        }
     }
 
     private void Sync(Engine.Texture t)

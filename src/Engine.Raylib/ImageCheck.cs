@@ -1,6 +1,9 @@
 namespace Engine.Raylib;
 
-/// <summary>The window smoke check: a PNG exists, decodes, and is not one flat colour.</summary>
+/// <summary>
+/// The window smoke check: a PNG exists, decodes, and is not one flat colour. "Flat" means one colour covers at
+/// least 99.5% of the pixels, so a blank frame with a stray pixel still fails while a simple two-colour scene passes.
+/// </summary>
 public static class ImageCheck
 {
     /// <summary>Null when the image passes, else the reason it fails.</summary>
@@ -8,10 +11,17 @@ public static class ImageCheck
     {
         if (!File.Exists(path)) return $"{path} does not exist";
         if (!ImageCodec.TryDecode(File.ReadAllBytes(path), out int w, out int h, out var rgba)) return $"{path} is not a readable image";
-        int distinct = 0;
-        var seen = new HashSet<int>();
-        for (int i = 0; i + 3 < rgba.Length && distinct < 64; i += 4 * 7)
-            if (seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2])) distinct++;
-        return distinct < 8 ? $"{path} ({w}x{h}) is (nearly) one flat colour: {distinct} distinct colours" : null;
+        var counts = new Dictionary<int, int>();
+        int total = 0;
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int key = rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+            total++;
+        }
+        int dominant = counts.Values.Max();
+        return dominant >= total * 0.995
+            ? $"{path} ({w}x{h}) is one flat colour ({100.0 * dominant / total:F1}% of the pixels, {counts.Count} colours)"
+            : null;
     }
 }

@@ -21,11 +21,13 @@ public sealed unsafe class RaylibRenderer
     private LitShader _lit, _litInstanced, _litDissolve;
     private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
     private readonly List<DrawBatch> _active = new();
+    private readonly List<(GpuMesh, Material)> _stale = new(32);
     private readonly RShader _post;
     private readonly RShader _quad;
     private readonly int _postRes, _postVig, _postExp, _postFilter;
     private bool _msaaOn = true;
     private RCamera _rcam;
+    private int _frames;
     private readonly UiRenderer _ui;
 
     public FontLibrary fonts { get; }
@@ -57,6 +59,8 @@ public sealed unsafe class RaylibRenderer
     public void DrawFrame()
     {
         drawCalls = 0;
+        // Every 300 frames (the first sweep early, so its one-time setup happens during start-up).
+        if (++_frames % 300 == 30) { DropStaleBatches(); GpuMesh.Sweep(); GpuTexture.Sweep(); }
         bool high = QualitySettings.antiAliasing > 0;
         if (high != _msaaOn) { NativeGl.SetMultisample(high); _msaaOn = high; }
 
@@ -180,7 +184,16 @@ public sealed unsafe class RaylibRenderer
             _batches[(gpu, m)] = b;
         }
         if (b.count == 0) _active.Add(b);
+        b.lastFrame = _frames;
         return b;
+    }
+
+    /// <summary>Forgets batches not drawn since the last sweep (objects of an unloaded scene), letting their meshes, materials and textures go.</summary>
+    private void DropStaleBatches()
+    {
+        foreach (var kv in _batches) if (_frames - kv.Value.lastFrame > 1) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
+        _stale.Clear();
     }
 
     private static float Radius(Engine.Mesh mesh, Transform t)

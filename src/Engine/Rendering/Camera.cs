@@ -19,7 +19,7 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture;
-    /// <summary>Cameras draw in increasing depth order.</summary>
+    /// <summary>Kept for callers; cameras with a target texture draw in enable order, then the main camera to the screen.</summary>
     public float depth;
 
     public int pixelWidth => targetTexture?.width ?? Screen.width;

@@ -8,6 +8,8 @@ public static class QualitySettings
 {
     private static readonly string[] s_names = { "high", "low" };
     private static int s_level;
+    static QualitySettings() => FrameHooks.AddReset(Reset);
+
 
     public static string[] names => (string[])s_names.Clone();
 

@@ -7,6 +7,8 @@ namespace Engine;
 /// </summary>
 public static class RenderSettings
 {
+    static RenderSettings() => FrameHooks.AddReset(Reset);
+
     public static Color ambientSkyColor = new(0.21f, 0.23f, 0.26f);
     public static Color ambientEquatorColor = new(0.11f, 0.12f, 0.13f);
     public static Color ambientGroundColor = new(0.05f, 0.04f, 0.03f);

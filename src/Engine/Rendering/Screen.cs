@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public static class Screen
 {
+    static Screen() => FrameHooks.AddReset(Reset);
+
     public static int width { get; private set; } = 1280;
     public static int height { get; private set; } = 720;
     public static bool fullScreen { get; set; }

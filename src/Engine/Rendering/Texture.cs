@@ -1,9 +1,5 @@
 namespace Engine;
 
-public enum FilterMode { Point, Bilinear, Trilinear }
-
-public enum TextureWrapMode { Repeat, Clamp }
-
 /// <summary>Base of anything a material or raw image can show: CPU images and render targets.</summary>
 public abstract class Texture
 {

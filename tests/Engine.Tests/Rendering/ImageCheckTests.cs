@@ -24,6 +24,12 @@ public class ImageCheckTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "junk.png"), "not a png");
         Assert.NotNull(ImageCheck.Check(Path.Combine(_dir, "junk.png")));
         Assert.NotNull(ImageCheck.Check(Write("flat.png", t => t.Fill(new Color(0.2f, 0.3f, 0.4f)))));
+        Assert.NotNull(ImageCheck.Check(Write("stray.png", t => { t.Fill(Color.black); t.SetPixel(3, 3, Color.white); })));
+        Assert.Null(ImageCheck.Check(Write("floor-and-sky.png", t =>
+        {
+            t.Fill(Color.blue);
+            for (int y = 0; y < 16; y++) for (int x = 0; x < t.width; x++) t.SetPixel(x, y, Color.red);
+        })));
         var scene = Write("scene.png", t =>
         {
             for (int y = 0; y < t.height; y++)
