@@ -30,7 +30,11 @@ public static class HomeScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
-    public static void Build(Scene scene) => Create();
+    public static void Build(Scene scene)
+    {
+        var layout = Create(withStandInCamera: false);
+        GameRig.Add(layout.playerSpawn, SpawnYaw, layout.sorvaLight);
+    }
 
     /// <summary>
     /// Builds the scene's objects into the scene being loaded and returns their layout. With

@@ -20,7 +20,11 @@ public static class PlayerRoomScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
-    public static void Build(Scene scene) => Create();
+    public static void Build(Scene scene)
+    {
+        var layout = Create(withStandInCamera: false);
+        GameRig.Add(layout.playerSpawn, SpawnYaw, null);
+    }
 
     /// <summary>
     /// Builds the room into the scene being loaded and returns its layout. With <paramref name="withStandInCamera"/>
