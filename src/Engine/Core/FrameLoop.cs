@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Engine;
 /// <see cref="FramePhase.Tweens"/> → <see cref="FramePhase.Animators"/> → LateUpdate → <see cref="FramePhase.PreRender"/>
 /// → the host's render callback (3D, then UI) → end-of-frame routines → destroy finalisation.
 /// Nothing thrown by a callback, routine or hook leaves the loop: each is logged with its stack.
+/// Decision, number and case formatting: each frame runs with the invariant culture as the current culture, so the
+/// game's plain <c>ToString("0.00")</c>, default float text ("87.5") and <c>ToUpper()</c> never follow the machine's
+/// locale (no "87,5", no dotted capital I); the UI culture, which gives the device language, is left alone.
 /// </summary>
 public static class FrameLoop
 {
@@ -28,6 +33,8 @@ public static class FrameLoop
             return;
         }
         s_inFrame = true;
+        if (!ReferenceEquals(CultureInfo.CurrentCulture, CultureInfo.InvariantCulture))
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
             Time.BeginFrame(deltaSeconds, realDeltaSeconds < 0f ? deltaSeconds : realDeltaSeconds);

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Math in the game's frame: left-handed, Y up, +Z forward. Euler angles are degrees applied Z, then X, then Y
-/// (q = Ry * Rx * Rz) and read back normalised to 0..360. Quaternions are System.Numerics (x, y, z, w) with the
-/// usual Hamilton product; a*b applies b first. Numbers computed here match the original engine's for the same inputs.
+/// Decision, coordinate conventions: math in the game's frame: left-handed, Y up, +Z forward. Euler angles are
+/// degrees applied Z, then X, then Y (q = Ry * Rx * Rz) and read back normalised to 0..360. Quaternions are
+/// System.Numerics (x, y, z, w) with the usual Hamilton product; a*b applies b first; look rotations have w ≥ 0.
+/// Numbers computed here match the original engine's for the same inputs; only the desktop backend converts to
+/// its right-handed frame, when drawing and panning sound.
 /// </summary>
 public static class Mathx
 {

@@ -51,10 +51,19 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    /// <summary>The identity for <see cref="Tweens.Kill"/> and the liveness check (a component or object that is destroyed kills the tween).</summary>
+    /// <summary>
+    /// The identity for <see cref="Tweens.Kill"/> and the liveness check (a component or object that is destroyed
+    /// kills the tween silently). A target that is already destroyed here is bad input: one warning, and the tween
+    /// is killed at once without writing anything.
+    /// </summary>
     public static T SetTarget<T>(this T t, object? target) where T : Tween
     {
         t._target = target;
+        if (!t._killed && !t.TargetAlive())
+        {
+            Log.Warning($"A tween was made on destroyed '{target}'; it is killed.");
+            t.KillSilently();
+        }
         return t;
     }
 

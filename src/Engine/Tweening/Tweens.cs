@@ -25,7 +25,10 @@ public static class Tweens
     /// made. It is <see cref="Ease.OutQuad"/> (the original tweening library's default) and configurable; the world
     /// reset restores OutQuad.
     /// </summary>
-    public static Ease defaultEase { get; set; } = Ease.OutQuad;
+    public static Ease defaultEase { get; set; } = OriginalDefaultEase;
+
+    /// <summary>The original tweening library's default, used at start-up and restored by the world reset.</summary>
+    internal const Ease OriginalDefaultEase = Ease.OutQuad;
 
     /// <summary>Random source of shakes that are given none (injectable for repeatable tests; the device random may replace it).</summary>
     public static Random random
@@ -142,7 +145,7 @@ public static class Tweens
         s_active.Clear();
         foreach (var k in s_tickers) k?.Detach();
         s_tickers.Clear();
-        defaultEase = Ease.OutQuad;
+        defaultEase = OriginalDefaultEase;
         s_random = new Random();
     }
 }

@@ -8,7 +8,8 @@ namespace Engine.Tweening;
 /// hides the characters again from the last one, one per <see cref="disappearanceWait"/>.
 /// The first character of either shows (or hides) on the first tick; the waits count from there. The tween runner ticks it
 /// (no routine needed), on scaled time unless <see cref="useUnscaledTime"/>; it stops silently when its owner
-/// (a component or object) is destroyed. /// </summary>
+/// (a component or object) is destroyed.
+/// </summary>
 public sealed class Typewriter : ITweenTicker
 {
     private readonly Action<string>? _setText;

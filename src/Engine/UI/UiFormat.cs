@@ -6,6 +6,8 @@ namespace Engine.UI;
 /// Decision, number and case formatting: every number and case conversion shown to the player uses the invariant
 /// culture, whatever the machine's culture (a comma-decimal locale must still show "87.5"). Default float text is
 /// the shortest round-trip form ("87.5", "108", "0"); patterns such as "0.00" and "0.0" round half away from zero.
+/// These helpers name the culture explicitly; plain formatting inside the frame loop is invariant too (see
+/// <see cref="FrameLoop"/>).
 /// </summary>
 public static class UiFormat
 {

@@ -81,9 +81,9 @@ public sealed class ContextTests : SdkTestBase
         Assert.Same(root.GetComponent<AddressablesHelper>(), Context.AddressablesHelper);
         Assert.IsType<DataHelperFile>(Context.DataHelper);
         Assert.IsType<AdsHelperCAS>(Context.AdsHelper);
-        Assert.Equal(typeof(AnalyticsHelper), Context.AnalyticsHelper!.GetType());
-        Assert.Equal(typeof(RemoteConfigHelper), Context.RemoteConfigHelper!.GetType());
-        Assert.Equal(typeof(InAppReviewHelper), Context.InAppReviewHelper!.GetType());
+        Assert.IsType<AnalyticsHelperFirebase>(Context.AnalyticsHelper);
+        Assert.IsType<RemoteConfigHelperFirebase>(Context.RemoteConfigHelper);
+        Assert.IsType<InAppReviewHelperGooglePlay>(Context.InAppReviewHelper);
         Assert.NotNull(Context.TranslationHelper);
         Assert.NotNull(Context.CrossPromoHelper);
         Assert.Same(SceneManager.PersistentScene, root.scene);

@@ -4,7 +4,7 @@ namespace Sdk;
 
 /// <summary>
 /// The analytics service's base: every operation does nothing and <see cref="IsInitialized"/> is a stored flag,
-/// false on creation. A back end overrides all six operations; this build runs offline on the base.
+/// false on creation. A back end overrides all six operations (<see cref="AnalyticsHelperFirebase"/>).
 /// </summary>
 public class AnalyticsHelper : Behaviour
 {

@@ -77,7 +77,6 @@ public sealed class Context : Behaviour
     /// <summary>
     /// Gathers the services: the ones placed on this object, then the added back ends, then the fallbacks. Each added
     /// component wakes and is enabled inside the add, so its bus subscriptions exist before any initialisation.
-    /// The analytics, store-review and remote-configuration back ends are the offline base classes in this build.
     /// </summary>
     private void GetSingletones()
     {
@@ -89,6 +88,9 @@ public sealed class Context : Behaviour
 
         DataHelper = o.AddComponent<DataHelperFile>();
         AdsHelper = o.AddComponent<AdsHelperCAS>();
+        AnalyticsHelper = o.AddComponent<AnalyticsHelperFirebase>();
+        InAppReviewHelper = o.AddComponent<InAppReviewHelperGooglePlay>();
+        RemoteConfigHelper = o.AddComponent<RemoteConfigHelperFirebase>();
 
         AnalyticsHelper ??= o.AddComponent<AnalyticsHelper>();
         InAppReviewHelper ??= o.AddComponent<InAppReviewHelper>();

@@ -4,8 +4,8 @@ namespace Sdk;
 
 /// <summary>
 /// The remote-configuration service's base: every read answers from the parameters component's defaults. A back
-/// end fetches remote values and calls <see cref="OnRemoteConfigLoaded"/>; this build runs offline on the base, so
-/// <see cref="IsReady"/> stays false and <see cref="MessengerBaseKeys.RemoteConfigLoaded"/> is never sent.
+/// end fetches remote values and calls <see cref="OnRemoteConfigLoaded"/>; on the base alone <see cref="IsReady"/>
+/// stays false and <see cref="MessengerBaseKeys.RemoteConfigLoaded"/> is never sent.
 /// </summary>
 public class RemoteConfigHelper : Behaviour
 {
