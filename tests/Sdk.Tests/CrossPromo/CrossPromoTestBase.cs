@@ -1,15 +1,7 @@
-using System.Reflection;
 using Engine;
 using Engine.Device;
 
 namespace Sdk.Tests.CrossPromo;
-
-/// <summary>An analytics service that records the events it is asked to log.</summary>
-public sealed class RecordingAnalytics : AnalyticsHelper
-{
-    public readonly List<string> Events = new();
-    public override void LogEvent(string eventName) => Events.Add(eventName);
-}
 
 /// <summary>
 /// A registry booted as the boot scene does it, with a configured feed address, a fake network (feed, icons,
@@ -31,7 +23,8 @@ public abstract class CrossPromoTestBase : SdkTestBase
     /// <summary>Extra icon bodies by file name (the two fixture icons are always there).</summary>
     protected readonly Dictionary<string, byte[]> ExtraIcons = new();
     protected readonly FakeHttpTransport Fake;
-    protected RecordingAnalytics? Analytics;
+    /// <summary>The offline analytics SDK behind the registry's analytics service; it records every call.</summary>
+    protected OfflineAnalyticsClient Analytics = new();
 
     protected CrossPromoTestBase()
     {
@@ -62,7 +55,8 @@ public abstract class CrossPromoTestBase : SdkTestBase
 
     /// <summary>
     /// Boots a registry (settings published first, then the registry, on one object built before anything wakes),
-    /// installs the recording analytics and returns the catalogue. The catalogue's first step runs inside the boot.
+    /// waits (real time) for the analytics service to become ready and returns the catalogue. The catalogue's first
+    /// step runs inside the boot.
     /// </summary>
     protected CrossPromoHelper Boot(string? address = FeedAddress, string id = OwnId)
     {
@@ -70,14 +64,16 @@ public abstract class CrossPromoTestBase : SdkTestBase
         DeviceClock.Use(() => Now);
         Http.transport = Fake;
         CrossPromoHelper.s_videoSourceForTests = _ => new SyntheticFrameSource(64, 36, 30, 12);
+        Analytics = new OfflineAnalyticsClient();
+        var analytics = Analytics;
+        AnalyticsHelperFirebase.ClientFactory = () => analytics;
         var root = new SceneObject("Context");
         root.SetActive(false);
         if (address != null)
             root.AddComponent(new BackendUtils { _backendConstants = new BackendConstants { crossPromoFunctionURL = address, internalGameID = id } });
         root.AddComponent<Context>();
         root.SetActive(true);
-        Analytics = root.AddComponent<RecordingAnalytics>();
-        typeof(Context).GetProperty(nameof(Context.AnalyticsHelper), BindingFlags.Public | BindingFlags.Static)!.SetValue(null, Analytics);
+        Assert.True(SpinWait.SpinUntil(() => Context.AnalyticsHelper!.IsInitialized, 5000));
         return Context.CrossPromoHelper!;
     }
 
@@ -114,4 +110,7 @@ public abstract class CrossPromoTestBase : SdkTestBase
     }
 
     protected IEnumerable<string> Errors => Lines(LogLevel.Error);
+
+    /// <summary>Analytics events sent so far.</summary>
+    protected string[] AnalyticsEvents => Analytics.calls.Where(c => c.StartsWith("event ", StringComparison.Ordinal)).ToArray();
 }

@@ -66,7 +66,7 @@ public sealed class ScreenTests : CrossPromoTestBase
 
         screen._buttonPlay.onClick.Invoke(); // the play button opens the game's store page, as its entry does
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.one" }, UrlOpener.opened);
-        Assert.Equal(new[] { "cross_promo_open_game_one" }, Analytics!.Events);
+        Assert.Equal(new[] { "event cross_promo_open_game_one" }, AnalyticsEvents);
 
         screen._closeButton!.onClick.Invoke();
         Assert.Equal(1f, Time.timeScale);
@@ -159,7 +159,7 @@ public sealed class ScreenTests : CrossPromoTestBase
 
         entries[1]._button!.onClick.Invoke();
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.two" }, UrlOpener.opened);
-        Assert.Equal(new[] { "cross_promo_open_game_two" }, Analytics!.Events);
+        Assert.Equal(new[] { "event cross_promo_open_game_two" }, AnalyticsEvents);
 
         list._closeButton!.onClick.Invoke();
         Host.Steps(20);
