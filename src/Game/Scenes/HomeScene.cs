@@ -283,6 +283,10 @@ public static class HomeScene
     {
         CollectableItem Collectable(CollectableLayout c)
         {
+            // The item turns its button group to the camera's yaw minus 90°; a quarter turn back inside the group
+            // keeps the button's face (its local Z) towards the camera.
+            c.activationButtonPC.transform.localRotation = Mathx.Euler(0f, 90f, 0f);
+            c.activationButtonMobile.transform.localRotation = Mathx.Euler(0f, 90f, 0f);
             var button = c.activationButtonMobile.AddComponent(new Clickable3DButton { _cameraRaycastLayer = SceneLayers.WorldButtonMask });
             return c.item.AddComponent(new CollectableItem
             {

@@ -138,6 +138,8 @@ public sealed class CollectableTests : WorldTest
         LookAt(key.item.transform.position, 1.5f, new Vector3(-1, 0.6f, 0.4f));
         Host.Steps(40);
         Assert.True(key.activationButtonMobile.activeInHierarchy);
+        var flatView = Vector3.Normalize(Cam.transform.forward with { Y = 0 });
+        Assert.True(MathF.Abs(Vector3.Dot(key.activationButtonMobile.transform.forward, flatView)) > 0.999f, "the disc faces the camera");
         var button = key.activationButtonMobile.transform.position;
 
         // The camera turns a little: the button stays on screen but the look test misses the item.
