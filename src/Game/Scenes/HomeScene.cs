@@ -272,7 +272,24 @@ public static class HomeScene
             playerSpawn = spawn.transform, standInCamera = camera, rendererCount = kit.rendererCount,
         };
         AddWorldProps(layout);
+        AddRoomsAndDoors(layout);
         return layout;
+    }
+
+    /// <summary>
+    /// Room components on the four room roots (type from the root's name, centre marker), Door components on the
+    /// four doors (leaf, rooms, spawn points, 0.5 s, 110°) and the RoomsController with the rooms in the order
+    /// LOUNGE, KITHEN, BEDROOM, BATHROOM and every door.
+    /// </summary>
+    private static void AddRoomsAndDoors(HomeLayout h)
+    {
+        var rooms = h.rooms.Select(r => r.root.AddComponent(new Room { _roomType = Enum.Parse<ROOM>(r.type), _roomCenter = r.center })).ToList();
+        var doors = h.doors.Select(d => d.door.AddComponent(new Door
+        {
+            _door = d.leaf, _rooms = d.rooms.Select(r => Enum.Parse<ROOM>(r.type)).ToList(),
+            _spawnPositions = d.spawnPositions.ToList(), _animationDuration = 0.5f, _openAngle = 110f,
+        })).ToList();
+        h.roomsController.AddComponent(new RoomsController { _rooms = rooms, _doors = doors });
     }
 
     /// <summary>

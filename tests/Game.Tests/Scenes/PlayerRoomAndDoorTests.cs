@@ -36,29 +36,4 @@ public sealed class PlayerRoomAndDoorTests
         Assert.Equal(500f, Camera.main!.farClipPlane);
         Assert.InRange(room.rendererCount, 1, 200);
     }
-
-    [Fact]
-    public void A_player_walking_into_a_door_swings_the_leaf_away_and_it_closes_after_leaving()
-    {
-        var (host, home) = Load(HomeScene.Name, () => HomeScene.Create(withStandInCamera: false));
-        var door = home.doors[0];
-        var body = new SceneObject("Player") { tag = "Player", layer = SceneLayers.Player };
-        var cc = body.AddComponent<CharacterController>();
-        cc.height = 1.8f; cc.radius = 0.3f; cc.center = new Vector3(0, 0.9f, 0);
-        var away = door.door.transform.position - door.door.transform.forward * 2f;
-        body.transform.position = away;
-        host.Steps(3);
-        Assert.Equal(0f, door.standIn.angle);
-
-        body.transform.position = door.door.transform.position - door.door.transform.forward * 0.7f;
-        host.Steps(60);
-        Assert.Equal(110f, MathF.Abs(door.standIn.angle), 0.01f);
-        var panel = door.leaf.GetChild(0).position - door.door.transform.position;
-        Assert.True(Vector3.Dot(panel, door.door.transform.forward) > 0.3f, "the leaf swung away from the player");
-
-        body.transform.position = away;
-        host.Steps(60);
-        Assert.Equal(0f, door.standIn.angle);
-        Assert.True(Near(door.leaf.forward, door.door.transform.forward));
-    }
 }

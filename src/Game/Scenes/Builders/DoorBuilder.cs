@@ -42,12 +42,10 @@ public static class DoorBuilder
 
         var a = PropKit.GroupAt("SpawnPosition_" + roomA.type, door.transform, spawnA);
         var b = PropKit.GroupAt("SpawnPosition_" + roomB.type, door.transform, spawnB);
-        var standIn = door.AddComponent<DoorSwingStandIn>();
-        standIn.leaf = leaf.transform;
         return new DoorLayout
         {
             door = door, trigger = trigger, leaf = leaf.transform,
-            spawnPositions = new[] { a.transform, b.transform }, rooms = new[] { roomA, roomB }, standIn = standIn,
+            spawnPositions = new[] { a.transform, b.transform }, rooms = new[] { roomA, roomB },
         };
     }
 }

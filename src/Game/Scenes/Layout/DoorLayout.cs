@@ -20,6 +20,4 @@ public sealed class DoorLayout
     public required Transform leaf { get; init; }
     public required IReadOnlyList<Transform> spawnPositions { get; init; }
     public required IReadOnlyList<RoomLayout> rooms { get; init; }
-    /// <summary>The stand-in that swings the leaf until the Door component exists (remove it then).</summary>
-    public required DoorSwingStandIn standIn { get; init; }
 }
