@@ -114,7 +114,9 @@ public sealed class CharacterController : Collider
     /// Moves by <paramref name="motion"/>: an up pass (rise plus the step lift), a side pass that slides along what
     /// it meets (up to four bends), then a down pass (fall plus the lift taken back) that finds the ground. A step
     /// that would end higher than <see cref="stepOffset"/> or on a slope steeper than <see cref="slopeLimit"/> is
-    /// undone and the side pass repeated without lift. Each collider touched is reported once to the
+    /// undone and the side pass repeated without lift. Decision: a lifted side pass that meets something is also
+    /// tried without lift, and the lower one is kept when it gets farther, so an opening lower than height + step
+    /// (a doorway's lintel) is walked through rather than struck by the lift. Each collider touched is reported once to the
     /// <see cref="IControllerColliderHitHandler"/> components of this object after the move. Returns the flags.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
@@ -160,6 +162,22 @@ public sealed class CharacterController : Collider
             }
             var afterUp = c;
             var sideFlags = Slide(ref c, horiz, skin, r, half, cosSlope);
+            if (lift > 0f && sideFlags != CollisionFlags.None)
+            {
+                // The lift itself can block: under a lintel or a shelf lower than height + step the lifted capsule
+                // meets its underside. The unlifted pass is kept when it gets farther; then what both passes
+                // touched is reported, else only what the lifted one touched.
+                int liftedHits = _hitCount;
+                var low = afterUp - new Vector3(0f, lift, 0f);
+                var lowFlags = Slide(ref low, horiz, skin, r, half, cosSlope);
+                if (HorizontalDistanceSquared(low, afterUp) > HorizontalDistanceSquared(c, afterUp) + 1e-8f)
+                {
+                    c = low;
+                    sideFlags = lowFlags;
+                    lift = 0f;
+                }
+                else _hitCount = liftedHits;
+            }
             var downFlags = Down(ref c, lift + fall, motion.Y <= 0f || lift > 0f, skin, r, half, out float groundNy);
 
             if (lift > 0f && (downFlags & CollisionFlags.Below) != 0)
@@ -186,6 +204,12 @@ public sealed class CharacterController : Collider
         velocity = dt > 0f ? (t.position - startPos) / dt : Vector3.Zero;
         ReportHits();
         return flags;
+    }
+
+    private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     private float Straight(ref Vector3 c, Vector3 dir, float dist, float skin, float r, float half, float cosSlope, ref CollisionFlags flags)

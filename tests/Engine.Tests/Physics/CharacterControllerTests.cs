@@ -21,6 +21,8 @@ public class CharacterControllerTests : PhysicsFixture
         { "through a doorway 0.1 m wider", 0f, 0f, 2.5f, Rest, true, 0.02f },
         // The jambs' corners meet the round capsule 0.22 m before the wall line (z = 1.28 without skin).
         { "into a doorway 0.1 m narrower", 0f, 0f, 1.2f, Rest, true, 0.06f },
+        // The lintel is 0.12 m above the capsule: lower than its top plus the step lift, which must not block.
+        { "under a lintel lower than height plus step", 0f, 0f, 2.5f, Rest, true, 0.02f },
     };
 
     private static void Build(string name)
@@ -45,6 +47,10 @@ public class CharacterControllerTests : PhysicsFixture
                 break;
             case "off a ledge":
                 Box("ledge", new Vector3(0, -0.5f, -4), new Vector3(10, 1, 10)); // ends at z = 1
+                break;
+            case "under a lintel lower than height plus step":
+                Floor();
+                Box("lintel", new Vector3(0, 2.2f + 0.5f, 1.6f), new Vector3(6, 1, 0.2f));
                 break;
             case "through a doorway 0.1 m wider":
             case "into a doorway 0.1 m narrower":
