@@ -116,7 +116,8 @@ public sealed class CharacterController : Collider
     /// that would end higher than <see cref="stepOffset"/> or on a slope steeper than <see cref="slopeLimit"/> is
     /// undone and the side pass repeated without lift. Decision: a lifted side pass that meets something is also
     /// tried without lift, and the lower one is kept when it gets farther, so an opening lower than height + step
-    /// (a doorway's lintel) is walked through rather than struck by the lift. Each collider touched is reported once to the
+    /// (a doorway's lintel) is walked through rather than struck by the lift. A step's height is the larger of the
+    /// rise and the ground contact's height over the feet, so a round cap cannot creep over a too-high edge. Each collider touched is reported once to the
     /// <see cref="IControllerColliderHitHandler"/> components of this object after the move. Returns the flags.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
@@ -178,19 +179,21 @@ public sealed class CharacterController : Collider
                 }
                 else _hitCount = liftedHits;
             }
-            var downFlags = Down(ref c, lift + fall, motion.Y <= 0f || lift > 0f, skin, r, half, out float groundNy);
+            var downFlags = Down(ref c, lift + fall, motion.Y <= 0f || lift > 0f, skin, r, half, out float groundNy, out float groundY);
 
             if (lift > 0f && (downFlags & CollisionFlags.Below) != 0)
             {
                 float gained = c.Y - (before.Y + MathF.Max(0f, motion.Y));
-                if (gained > stepOffset + 0.01f || (groundNy < cosSlope && gained > 1e-4f))
+                // A round cap resting on an edge sits lower than the edge: the contact's height counts too.
+                float edge = groundY - (before.Y - half - r - skin + MathF.Max(0f, motion.Y));
+                if (gained > stepOffset + 0.01f || edge > stepOffset + 0.01f || (groundNy < cosSlope && gained > 1e-4f))
                 {
                     // Too high or too steep to step onto: redo the move at the original height.
                     c = before + new Vector3(0f, rise, 0f);
                     if (rise > 0f) c.Y = afterUp.Y - lift;
                     _hitCount = 0;
                     sideFlags = Slide(ref c, horiz, skin, r, half, cosSlope);
-                    downFlags = Down(ref c, fall, motion.Y <= 0f, skin, r, half, out _);
+                    downFlags = Down(ref c, fall, motion.Y <= 0f, skin, r, half, out _, out _);
                 }
             }
             flags |= sideFlags | downFlags;
@@ -257,9 +260,10 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    private CollisionFlags Down(ref Vector3 c, float dist, bool probe, float skin, float r, float half, out float groundNy)
+    private CollisionFlags Down(ref Vector3 c, float dist, bool probe, float skin, float r, float half, out float groundNy, out float groundY)
     {
         groundNy = 0f;
+        groundY = float.NegativeInfinity;
         if (dist <= 0f && !probe) return CollisionFlags.None;
         if (!Sweep(c, -Vector3.UnitY, dist + skin, r, half, out var col, out var point, out var n, out float d))
         {
@@ -270,6 +274,7 @@ public sealed class CharacterController : Collider
         c.Y -= travel;
         AddHit(col!, point, n, -Vector3.UnitY, dist);
         groundNy = SurfaceNormalY(col!, point, n);
+        groundY = point.Y;
         return n.Y > 1e-3f ? CollisionFlags.Below : CollisionFlags.None;
     }
 
