@@ -49,8 +49,7 @@ public sealed class HomeWalkTests : AcceptanceTest
         {
             Assert.True(NavMesh.CalculatePath(Feet, near, path), $"{name}: no path from {Feet}");
             Assert.True(WalkAlong(path.corners.ToArray(), Track), $"{name}: stuck at {Feet} on the way to {near}");
-            if (!WalkAlong(new[] { far }, Track)) { Keys.SetAxis("Vertical", 1); var b0 = Feet; Host.Steps(10); throw new Exception($"moved {Feet - b0} flags {Player.CharacterController!.collisionFlags} v {Player.CharacterController.velocity} move {Player.Input.MoveDirection}"); }
-            Assert.True(WalkAlong(new[] { far }, Track), $"{name}: stuck at {Feet} in the doorway; state {Player.StateMachine!.CurrentState} flags {Player.CharacterController!.collisionFlags} v {Player.CharacterController.velocity} yaw {BodyYaw} target {TargetYaw} W {Keys.IsKeyHeld(KeyCode.W)} leaves " + string.Join(",", doors.Select(d => d.angle)) + " hit " + string.Join(";", new[]{0.1f,0.35f,0.9f,1.5f}.Select(h => Physics.SphereCast(Feet + new Vector3(0, h, 0), 0.3f, Vector3.Normalize(far - near), out var hh, 1f) ? h + ":" + hh.collider!.sceneObject.name + "@" + hh.point : h + ":none")));
+            Assert.True(WalkAlong(new[] { far }, Track), $"{name}: stuck at {Feet} in the doorway (flags {Player.CharacterController!.collisionFlags})");
         }
 
         Assert.Equal(new[] { "BEDROOM", "BATHROOM", "KITHEN", "LOUNGE", "BEDROOM" }, visited);
