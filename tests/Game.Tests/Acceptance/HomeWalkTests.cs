@@ -14,7 +14,8 @@ public sealed class HomeWalkTests : AcceptanceTest
     /// <summary>
     /// From the bedroom spawn (in the teleporter booth) through the bathroom, the kitchen and the lounge back into
     /// the bedroom: every doorway is walked from one of its spawn points to the other, steering by the walkable
-    /// floor's path corners with W and mouse yaw only. Each doorway's leaf swings open on the way.
+    /// floor's path corners with W and mouse yaw only; then the same ring the other way round. Each doorway's leaf
+    /// swings open away from the walker both ways.
     /// </summary>
     [Fact]
     public void A_walk_from_the_bedroom_passes_every_doorway_and_enters_every_room()
@@ -26,13 +27,18 @@ public sealed class HomeWalkTests : AcceptanceTest
         var doors = SceneObject.FindAll<DoorSwingStandIn>();
         Assert.Equal(4, doors.Length);
         var visited = new List<string>();
-        var opened = new HashSet<DoorSwingStandIn>();
+        var openedPositive = new HashSet<DoorSwingStandIn>();
+        var openedNegative = new HashSet<DoorSwingStandIn>();
         void Track()
         {
             var chest = Feet + new Vector3(0, 1f, 0);
             foreach (var r in rooms)
                 if (volumes[r].bounds.Contains(chest) && (visited.Count == 0 || visited[^1] != r)) visited.Add(r);
-            foreach (var d in doors) if (MathF.Abs(d.angle) > 60f) opened.Add(d);
+            foreach (var d in doors)
+            {
+                if (d.angle > 60f) openedPositive.Add(d);
+                if (d.angle < -60f) openedNegative.Add(d);
+            }
         }
         Track();
 
@@ -45,15 +51,27 @@ public sealed class HomeWalkTests : AcceptanceTest
             ("LOUNGE>BEDROOM", V(3.8f, -1.0f), V(6.2f, -1.0f)),
         };
         var path = new NavPath();
-        foreach (var (name, near, far) in legs)
+        void WalkTo(string name, Vector3 to)
         {
-            Assert.True(NavMesh.CalculatePath(Feet, near, path), $"{name}: no path from {Feet}");
-            Assert.True(WalkAlong(path.corners.ToArray(), Track), $"{name}: stuck at {Feet} on the way to {near}");
-            Assert.True(WalkAlong(new[] { far }, Track), $"{name}: stuck at {Feet} in the doorway (flags {Player.CharacterController!.collisionFlags})");
+            Assert.True(NavMesh.CalculatePath(Feet, to, path), $"{name}: no path from {Feet}");
+            Assert.True(WalkAlong(path.corners.ToArray(), Track), $"{name}: stuck at {Feet} on the way to {to}");
         }
+        void Ring(IEnumerable<(string name, Vector3 near, Vector3 far)> ring)
+        {
+            foreach (var (name, near, far) in ring)
+            {
+                WalkTo(name, near);
+                Assert.True(WalkAlong(new[] { far }, Track), $"{name}: stuck at {Feet} in the doorway (flags {Player.CharacterController!.collisionFlags})");
+            }
+        }
+        Ring(legs);
+        // Out of the last doorway's trigger so its leaf shuts, then the ring the other way.
+        WalkTo("to the bedroom centre", new Vector3(8.5f, 0, -1.6f));
+        Ring(legs.Reverse().Select(l => (l.name + " back", l.far, l.near)));
 
-        Assert.Equal(new[] { "BEDROOM", "BATHROOM", "KITHEN", "LOUNGE", "BEDROOM" }, visited);
-        Assert.Equal(4, opened.Count);
+        Assert.Equal(new[] { "BEDROOM", "BATHROOM", "KITHEN", "LOUNGE", "BEDROOM", "LOUNGE", "KITHEN", "BATHROOM", "BEDROOM" }, visited);
+        Assert.Equal(4, openedPositive.Count);
+        Assert.Equal(4, openedNegative.Count);
         Assert.InRange(Feet.Y, -0.05f, 0.05f);
         Assert.Empty(UnexpectedErrors());
     }
