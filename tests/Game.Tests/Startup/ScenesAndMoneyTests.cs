@@ -36,6 +36,9 @@ public sealed class ScenesAndMoneyTests : GameTestBase
     [InlineData("Boot", SCENE.PlayerRoom)]
     [InlineData("home", SCENE.PlayerRoom)]
     [InlineData("1", SCENE.PlayerRoom)]
+    [InlineData(" Home", SCENE.PlayerRoom)]
+    [InlineData("Home, PlayerRoom", SCENE.PlayerRoom)]
+    [InlineData("ExampleScene3", SCENE.ExampleScene3)]
     public void Scene_names_parse_case_sensitively_and_unknown_ones_count_as_the_player_room(string name, SCENE expected)
         => Assert.Equal(expected, LocationUtils.Parse(name));
 

@@ -56,9 +56,19 @@ public static class LocationUtils
         }
     }
 
-    /// <summary>A scene name that is no <see cref="SCENE"/> name (the boot scene's, for instance) is <see cref="SCENE.PlayerRoom"/>.</summary>
-    internal static SCENE Parse(string name) =>
-        Enum.TryParse<SCENE>(name, ignoreCase: false, out var s) && Enum.IsDefined(s) && !int.TryParse(name, out _) ? s : SCENE.PlayerRoom;
+    /// <summary>
+    /// The <see cref="SCENE"/> whose member name equals the scene name exactly (ordinal); any other name (the boot
+    /// scene's, a number, a padded or comma-joined name) is <see cref="SCENE.PlayerRoom"/>.
+    /// </summary>
+    internal static SCENE Parse(string name)
+    {
+        foreach (var s in s_scenes)
+            if (string.Equals(s.ToString(), name, StringComparison.Ordinal)) return s;
+        return SCENE.PlayerRoom;
+    }
+
+    // Read every frame by the story's waits: one array for the run, and defined members' names are cached strings.
+    private static readonly SCENE[] s_scenes = Enum.GetValues<SCENE>();
 
     /// <summary>
     /// Decision, music after a load: the rule follows the scene that was just loaded (its name parsed), which also
