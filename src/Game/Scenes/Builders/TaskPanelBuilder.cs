@@ -7,8 +7,9 @@ namespace Game.Scenes.Builders;
 
 /// <summary>
 /// The current-task panel of both game scenes: its own canvas over the player's controls and under the pause
-/// screen, and at the top-left (x 20..620, y 20..170 from the top) a warm dark card in the pause screen's colours
-/// with an amber edge, the translated "Current task" header and the task's text, which wraps to two lines. Nothing
+/// screen, and at the top-left (x 20..620, y 20..140 from the top) a warm dark card in the pause screen's colours
+/// with an amber edge, the translated "Current task" header and the task's text (every task fits one line; a
+/// longer one wraps and runs past the bottom rather than vanish). Nothing
 /// on it takes pointers, so the touch stick under it keeps working.
 /// </summary>
 public static class TaskPanelBuilder
@@ -20,7 +21,7 @@ public static class TaskPanelBuilder
     public static readonly Vector2 ShownPosition = new(20f, -20f);
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 Size = new(600f, 150f);
+    public static readonly Vector2 Size = new(600f, 120f);
 
     private static readonly Color CardColor = new(0.16f, 0.12f, 0.11f, 0.9f);
     private static readonly Color EdgeColor = new(0.98f, 0.78f, 0.42f, 1f);
@@ -56,10 +57,10 @@ public static class TaskPanelBuilder
         AddText(header, TRANSLATION_KEY.Current_Task.ToString(), 26, HeaderColor, TextAnchor.MiddleLeft);
         header.AddComponent(new SimpleTranslate { _translationKey = TRANSLATION_KEY.Current_Task });
 
-        var body = Element("CurrentTaskText", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(34f, -50f), new Vector2(-52f, -60f));
-        var text = AddText(body, "", 34, TextColor, TextAnchor.UpperLeft);
+        var body = Element("CurrentTaskText", panel, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(34f, -50f), new Vector2(-52f, -58f));
+        var text = AddText(body, "", 34, TextColor, TextAnchor.MiddleLeft);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
-        text.lineSpacing = 1.05f;
+        text.verticalOverflow = VerticalWrapMode.Overflow;
 
         var notice = panel.AddComponent<CurrentTaskNotice>();
         notice._currentTaskText = text;
