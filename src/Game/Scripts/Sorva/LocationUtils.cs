@@ -62,13 +62,15 @@ public static class LocationUtils
     /// </summary>
     internal static SCENE Parse(string name)
     {
-        foreach (var s in s_scenes)
-            if (string.Equals(s.ToString(), name, StringComparison.Ordinal)) return s;
+        // Against the cached names: an enum's ToString boxes, and the loading screen parses every frame while it waits.
+        for (int i = 0; i < s_scenes.Length; i++)
+            if (string.Equals(s_sceneNames[i], name, StringComparison.Ordinal)) return s_scenes[i];
         return SCENE.PlayerRoom;
     }
 
     // Read every frame by the story's waits: one array for the run, and defined members' names are cached strings.
     private static readonly SCENE[] s_scenes = Enum.GetValues<SCENE>();
+    private static readonly string[] s_sceneNames = Array.ConvertAll(s_scenes, s => s.ToString());
 
     /// <summary>
     /// Decision, music after a load: the rule follows the scene that was just loaded (its name parsed), which also

@@ -20,6 +20,7 @@ public class StoryHelper : Behaviour
     private LightModeSwitch? _lightModeSwitch;
     private Inventory? _inventory;
     private RoomsController? _roomsController;
+    private CurrentTaskNotice? _currentTaskNotice;
 
     /// <summary>The loaded scene's light switch: the cached one while it lives, else the first found (then cached).</summary>
     public LightModeSwitch? LightModeSwitch => Cached(ref _lightModeSwitch);
@@ -29,6 +30,8 @@ public class StoryHelper : Behaviour
 
     /// <summary>The loaded scene's rooms controller: the cached one while it lives, else the first found (then cached).</summary>
     public RoomsController? RoomsController => Cached(ref _roomsController);
+    /// <summary>The loaded scene's task panel: the cached one while it lives, else the first found (then cached).</summary>
+    public CurrentTaskNotice? CurrentTaskNotice => Cached(ref _currentTaskNotice);
 
     private static T? Cached<T>(ref T? field) where T : Component
     {

@@ -112,8 +112,7 @@ public class Door : Behaviour, ITriggerHandler
     /// </summary>
     private static void SayFindKeyHint() { }
 
-    /// <summary>Seam: the task panel shows Find_out_whats_going_on once it exists (reached through the story's cached panel).</summary>
-    private static void ShowFindKeyTask() { }
+    private static void ShowFindKeyTask() => Initializer.StoryHelper?.CurrentTaskNotice?.ShowTaskNotice(TASK.Find_out_whats_going_on);
 
     /// <summary>
     /// One swing. Kills the running one without completing it (a killed closing swing sends no CloseDoor), marks the
