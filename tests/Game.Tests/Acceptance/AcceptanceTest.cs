@@ -96,9 +96,13 @@ public abstract class AcceptanceTest : GameTestBase
         return i >= points.Count;
     }
 
-    /// <summary>Places the body (the controller transfers it) with the given yaw, and lets it settle.</summary>
+    /// <summary>
+    /// Places the body (the controller transfers it) with the given yaw, and lets it settle. Every room is shown
+    /// first: rooms behind shut doors are hidden, floors included, and a placement is no walk through a door.
+    /// </summary>
     protected void Place(Vector3 feet, float yaw)
     {
+        foreach (var room in SceneObject.FindAll<Room>(includeInactive: true)) room.sceneObject.SetActive(true);
         Player.SetPosition(feet);
         Player.SetRotation(yaw);
         Host.Steps(20);

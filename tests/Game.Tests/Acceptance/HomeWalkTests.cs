@@ -12,7 +12,7 @@ public sealed class HomeWalkTests : AcceptanceTest
     /// <summary>The leaf's turn from the door's closed pose, degrees (positive clockwise seen from above).</summary>
     private static float Angle(Door d) => Mathx.DeltaAngle(d.transform.eulerAngles.Y, d._door!.eulerAngles.Y);
 
-    private static BoxCollider Volume(string room) => SceneObject.Find(room)!.GetComponent<BoxCollider>()!;
+    private static BoxCollider Volume(string room) => SceneObject.Find(room, includeInactive: true)!.GetComponent<BoxCollider>()!;
 
     /// <summary>
     /// From the bedroom spawn (in the teleporter booth) through the bathroom, the kitchen and the lounge back into
