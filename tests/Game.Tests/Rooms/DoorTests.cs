@@ -142,9 +142,9 @@ public sealed class DoorTests : RoomsTest
     }
 
     /// <summary>
-    /// PlayerEnteredRoom once per entry: a door opened and backed away from leaves its wait behind, yet walking
-    /// through later announces the room once; stepping back into the trigger from the far side while the door is
-    /// still closing and walking back announces the room walked back into, once.
+    /// PlayerEnteredRoom once per entry, naming the room entered: a door opened and backed away from leaves its wait
+    /// behind, yet walking through later announces the room once; stepping back into the trigger from the far side
+    /// while the door is still closing and walking back announces the room walked back into, not the one just left.
     /// </summary>
     [Fact]
     public void Each_entry_into_a_room_is_announced_once()
@@ -152,26 +152,36 @@ public sealed class DoorTests : RoomsTest
         Start();
         var t = Home.doors[BathBed].door.transform;
         var door = Doors[BathBed];
+        Vector3 At(float along) => t.position + t.forward * along;
+        void Closed()
+        {
+            Assert.True(Host.StepUntil(() => !door.IsAnimated, 120));
+            Host.Step();
+        }
+        Assert.True(WalkTo(At(-1.8f)));
         Messages.Clear();
-        Assert.True(WalkTo(t.position - t.forward * 1.8f));
-        Assert.True(WalkAlong(new[] { t.position - t.forward * 0.9f }));
-        Assert.True(WalkAlong(new[] { t.position - t.forward * 1.8f }));
-        Assert.True(Host.StepUntil(() => !door.IsAnimated, 120));
-        Host.Step();
+        Assert.True(WalkAlong(new[] { At(-0.9f) }));
+        Assert.True(WalkAlong(new[] { At(-1.8f) }));
+        Closed();
         Assert.Equal(new[] { "Open BATHROOM-BEDROOM", "BeginClose", "Close PLAYER" }, Messages);
         Assert.False(RoomOf(ROOM.BATHROOM).sceneObject.activeSelf);
 
         Messages.Clear();
-        Assert.True(WalkAlong(new[] { t.position + t.forward * 1.5f }));
-        Assert.Equal(new[] { "Open BATHROOM-BEDROOM", "Entered", "BeginClose" }, Messages);
-        Assert.Equal(ROOM.NONE, Controller.CurrentRoomType);
+        Assert.True(WalkAlong(new[] { At(1.8f) }));
+        Closed();
+        Assert.Equal(new[] { "Open BATHROOM-BEDROOM", "Entered BATHROOM", "BeginClose", "Close PLAYER" }, Messages);
 
         Messages.Clear();
-        Assert.True(WalkAlong(new[] { t.position - t.forward * 1.8f }));
-        Assert.True(Host.StepUntil(() => !door.IsAnimated, 120));
-        Host.Step();
-        Assert.Equal(new[] { "Open BATHROOM-BEDROOM", "Entered", "BeginClose", "Close PLAYER" }, Messages);
-        Assert.Equal(ROOM.BEDROOM, Controller.CurrentRoomType);
-        Assert.False(RoomOf(ROOM.BATHROOM).sceneObject.activeSelf);
+        Assert.True(WalkAlong(new[] { At(-1.5f) }));
+        Assert.Equal(new[] { "Open BATHROOM-BEDROOM", "Entered BEDROOM", "BeginClose" }, Messages);
+        Assert.Equal(ROOM.NONE, Controller.CurrentRoomType);
+        Assert.True(door.IsAnimated, "still closing");
+
+        Messages.Clear();
+        Assert.True(WalkAlong(new[] { At(1.8f) }));
+        Closed();
+        Assert.Equal(new[] { "Open BATHROOM-BEDROOM", "Entered BATHROOM", "BeginClose", "Close PLAYER" }, Messages);
+        Assert.Equal(ROOM.BATHROOM, Controller.CurrentRoomType);
+        Assert.Equal(new[] { ROOM.BATHROOM }, Home.rooms.Select(r => r.root.GetComponent<Room>()!).Where(r => r.sceneObject.activeSelf).Select(r => r.Type));
     }
 }

@@ -67,7 +67,7 @@ public sealed class DoorWalkTests : RoomsTest
             Invariant();
             Assert.True(away > 0.3f, $"{leg}: the leaf never swung away ({away})");
             Assert.True(towardPlayer > -0.05f, $"{leg}: the leaf swung towards the player ({towardPlayer})");
-            Assert.Equal(new[] { $"Open {string.Join("-", door.Rooms)}", "Entered", "BeginClose", "Close PLAYER" }, Messages);
+            Assert.Equal(new[] { $"Open {string.Join("-", door.Rooms)}", $"Entered {to}", "BeginClose", "Close PLAYER" }, Messages);
             Assert.True(door.IsClosed(), leg + ": shut after closing");
             Assert.Equal(to, Controller.CurrentRoomType);
             AssertOnlyShown(to, leg + " after");

@@ -22,7 +22,7 @@ public abstract class RoomsTest : IDisposable
     protected HeadlessHost Host = null!;
     protected HomeLayout Home = null!;
     protected GameRig.Parts Rig = null!;
-    /// <summary>Messages in order: "Open LOUNGE-BEDROOM", "BeginClose", "Close PLAYER", "Entered".</summary>
+    /// <summary>Messages in order: "Open LOUNGE-BEDROOM", "BeginClose", "Close PLAYER", "Entered BATHROOM" (the current room when it was sent).</summary>
     protected readonly List<string> Messages = new();
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "rooms-test-" + Guid.NewGuid().ToString("N"));
 
@@ -52,7 +52,7 @@ public abstract class RoomsTest : IDisposable
         Messenger.AddListener(MessengerKeys.OpenDoor, b => Messages.Add("Open " + string.Join("-", b.Get<Door>(BundleKeys.Door)!.Rooms)));
         Messenger.AddListener(MessengerKeys.BeginCloseDoor, () => Messages.Add("BeginClose"));
         Messenger.AddListener(MessengerKeys.CloseDoor, b => Messages.Add("Close " + b.Get<CHARACTER_TYPE>(BundleKeys.CHARACTER_TYPE)));
-        Messenger.AddListener(MessengerKeys.PlayerEnteredRoom, () => Messages.Add("Entered"));
+        Messenger.AddListener(MessengerKeys.PlayerEnteredRoom, () => Messages.Add("Entered " + Controller.CurrentRoomType));
         Host.LoadAndStep(HomeScene.Name);
         Host.Steps(10);
     }
