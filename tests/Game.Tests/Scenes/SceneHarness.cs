@@ -15,7 +15,18 @@ internal static class SceneHarness
         SceneManager.LoadScene(0);
         host.Steps(3);
         Assert.NotNull(layout);
+        ShowAllRooms();
+        host.Steps(1);
         return (host, layout!);
+    }
+
+    /// <summary>
+    /// Shows every room: these tests look at all rooms at once, while the rooms controller hides the rooms behind
+    /// shut doors from its first frame.
+    /// </summary>
+    public static void ShowAllRooms()
+    {
+        foreach (var room in SceneObject.FindAll<Room>(includeInactive: true)) room.sceneObject.SetActive(true);
     }
 
     public static bool Near(Vector3 a, Vector3 b, float tol = 1e-3f) => Vector3.Distance(a, b) <= tol;

@@ -37,6 +37,9 @@ public abstract class WorldTest : IDisposable
         Initializer.StoryHelper!.CurrentStep = step;
         Host.LoadAndStep(HomeScene.Name);
         Host.Steps(2);
+        // These tests look into every room; the rooms controller hides the rooms behind shut doors at its start.
+        Scenes.SceneHarness.ShowAllRooms();
+        Host.Steps(1);
     }
 
     private static void BuildBoot()

@@ -8,7 +8,7 @@ public static class DoorBuilder
 {
     /// <summary>Width and height of a doorway cut in the walls.</summary>
     public const float OpeningWidth = 1.0f, OpeningHeight = 2.1f;
-    private const float LeafWidth = 0.88f;
+    private const float LeafWidth = 0.98f;
 
     /// <summary>
     /// A door at the doorway's floor centre; <paramref name="forward"/> is the door normal (a unit floor direction
@@ -35,8 +35,8 @@ public static class DoorBuilder
             .AddBox(new Vector3(j, OpeningHeight * 0.5f + 0.025f, 0), new Vector3(0.07f, OpeningHeight + 0.05f, 0.18f), tc)
             .AddBox(new Vector3(0, OpeningHeight + 0.035f, 0), new Vector3(OpeningWidth + 0.14f, 0.07f, 0.18f), tc));
 
-        var leaf = PropKit.Group("_door", door.transform, new Vector3(OpeningWidth * 0.5f - 0.05f, 0, 0));
-        kit.SolidBox(leaf.transform, "Panel", new Vector3(-LeafWidth * 0.5f, 1.04f, 0), new Vector3(LeafWidth, 2.04f, 0.04f), wood);
+        var leaf = PropKit.Group("_door", door.transform, new Vector3(OpeningWidth * 0.5f - 0.01f, 0, 0));
+        kit.SolidBox(leaf.transform, "Panel", new Vector3(-LeafWidth * 0.5f, 1.05f, 0), new Vector3(LeafWidth, 2.08f, 0.04f), wood);
         kit.Ball(leaf.transform, "Knob_Front", new Vector3(-LeafWidth + 0.08f, 1.0f, 0.04f), new Vector3(0.06f, 0.06f, 0.06f), brass);
         kit.Ball(leaf.transform, "Knob_Back", new Vector3(-LeafWidth + 0.08f, 1.0f, -0.04f), new Vector3(0.06f, 0.06f, 0.06f), brass);
 
