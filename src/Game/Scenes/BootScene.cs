@@ -138,15 +138,7 @@ public static class BootScene
     }
 
     private static SceneObject UiChild(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var o = SceneObject.CreateChild(name, parent.transform);
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
-        return o;
-    }
+        => UiElements.Spanning(name, parent, anchorMin, anchorMax, size);
 
     /// <summary>A centred text that translates itself (boot texts never depend on the registry).</summary>
     private static void AddText(SceneObject o, TranslationSetup translations, TRANSLATION_KEY key, int fontSize)
