@@ -92,7 +92,7 @@ public class Door : Behaviour, ITriggerHandler
     /// <summary>
     /// The player at a locked door: the locked sound every time; in FIND_KEY, at most once every
     /// <see cref="HintInterval"/> seconds of game time, the hint, and with the first hint of this door the key task
-    /// and the key.
+    /// and the key. The hint's clock starts at 0 game time, so no hint comes in the first 10 s of a run.
     /// </summary>
     private void Locked()
     {

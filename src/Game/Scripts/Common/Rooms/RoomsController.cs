@@ -51,6 +51,8 @@ public class RoomsController : Behaviour
         Messenger.RemoveListener(MessengerKeys.OpenDoor, _onOpenDoor);
         Messenger.RemoveListener(MessengerKeys.BeginCloseDoor, _onBeginCloseDoor!);
         Messenger.RemoveListener(MessengerKeys.CloseDoor, _onCloseDoor);
+        // Routines end when the object goes inactive (not when only the component is switched off): forget their waits.
+        if (!sceneObject.activeInHierarchy) _awaited.Clear();
     }
 
     /// <summary>
