@@ -32,9 +32,18 @@ internal sealed class DrawBatch
 
     public DrawBatch(GpuMesh mesh, Material material) { this.mesh = mesh; this.material = material; }
 
-    public void Add(in Matrix4x4 model, float worldRadius)
+    /// <summary>Box around this frame's instance spheres (engine frame): the batch's lights are those reaching it.</summary>
+    public Vector3 min, max;
+
+    public void Add(in Matrix4x4 model, Vector3 worldCenter, float worldRadius)
     {
-        if (count == 0 || worldRadius < radius) radius = worldRadius;
+        var r = new Vector3(worldRadius);
+        if (count == 0) { radius = worldRadius; min = worldCenter - r; max = worldCenter + r; }
+        else
+        {
+            if (worldRadius < radius) radius = worldRadius;
+            min = Vector3.Min(min, worldCenter - r); max = Vector3.Max(max, worldCenter + r);
+        }
         if (count == models.Length) Array.Resize(ref models, count * 2);
         models[count++] = model;
     }
