@@ -15,8 +15,8 @@ internal sealed unsafe class GpuMesh
     public int uploadedVersion = -1;
     public bool valid;
     private int _vertexCount, _indexCount;
-    /// <summary>Local bounding sphere of the uploaded vertices (engine frame; computed here so culling never trusts stale mesh bounds).</summary>
-    public Vector3 boundsCenter;
+    /// <summary>Local bounding box (centre, half size) and sphere of the uploaded vertices (engine frame; computed here so culling never trusts stale mesh bounds).</summary>
+    public Vector3 boundsCenter, boundsExtents;
     public float boundsRadius;
 
     /// <summary>Number of times vertex data went to the GPU (tests and benchmarks read it).</summary>
@@ -88,7 +88,8 @@ internal sealed unsafe class GpuMesh
             mesh.Colors[i * 4] = B(col.r); mesh.Colors[i * 4 + 1] = B(col.g); mesh.Colors[i * 4 + 2] = B(col.b); mesh.Colors[i * 4 + 3] = B(col.a);
         }
         boundsCenter = (lo + hi) * 0.5f;
-        boundsRadius = (hi - lo).Length() * 0.5f;
+        boundsExtents = (hi - lo) * 0.5f;
+        boundsRadius = boundsExtents.Length();
         int count = _indexCount;
         for (int i = 0; i < count; i++) mesh.Indices[i] = (ushort)Clamp(Handedness.UploadIndex(t, i), v.Length); // winding: see Handedness
     }

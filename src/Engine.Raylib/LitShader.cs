@@ -28,10 +28,10 @@ internal sealed unsafe class LitShader
     public readonly int pointLights;
 
     /// <summary>
-    /// The variant size used for <paramref name="n"/> point lights: exact up to <see cref="PointLightPicker.MaxPerDraw"/>
-    /// (a short per-draw list runs only the lights it needs), else 16.
+    /// The variant size for <paramref name="n"/> point lights: exactly n (0..16), so a draw's short list runs only
+    /// the lights it needs (software GL pays per light per pixel, even for a black one).
     /// </summary>
-    public static int Bucket(int n) => n <= 0 ? 0 : n <= PointLightPicker.MaxPerDraw ? n : Light.MaxPointLights;
+    public static int Bucket(int n) => Math.Clamp(n, 0, Light.MaxPointLights);
 
     /// <summary>Enabled point lights the next frame will use (at most <see cref="Light.MaxPointLights"/>).</summary>
     public static int CountPointLights()

@@ -25,7 +25,6 @@ public sealed unsafe class RaylibRenderer
     private readonly Raylib_cs.Texture2D _white;
     private readonly PointLightPicker _picker = new();
     private readonly int[] _chosen = new int[PointLightPicker.MaxPerDraw];
-    private readonly int[] _allLights = new int[Light.MaxPointLights];
     private ViewFrustum _frustum;
     private Vector3 _camPos;
     private int _stamp;
@@ -55,7 +54,6 @@ public sealed unsafe class RaylibRenderer
         _instanced[0] = new LitShader(instanced: true, pointLights: 0);
         _dissolving[0] = new LitShader(dissolve: true, pointLights: 0);
         _white = _plain[0]!.white;
-        for (int i = 0; i < _allLights.Length; i++) _allLights[i] = i;
         _ui = new UiRenderer(fonts, Rlgl.GetTextureIdDefault());
         _quad = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
@@ -83,16 +81,15 @@ public sealed unsafe class RaylibRenderer
     private const int SweepFrames = 300;
 
     /// <summary>
-    /// Compiles one not yet used shader variant per frame until all exist (plain, instanced, dissolving; 0..8 and 16
+    /// Compiles one not yet used shader variant per frame until all exist (plain, instanced, dissolving; 0..16
     /// lights), so a light count met later in play costs no compile and no allocation in the frame that needs it.
     /// </summary>
     private void WarmNextVariant()
     {
-        const int perKind = PointLightPicker.MaxPerDraw + 2;
+        const int perKind = Light.MaxPointLights + 1;
         while (_warmed < 3 * perKind)
         {
-            int kind = _warmed / perKind, i = _warmed % perKind;
-            int lights = i <= PointLightPicker.MaxPerDraw ? i : Light.MaxPointLights;
+            int kind = _warmed / perKind, lights = _warmed % perKind;
             _warmed++;
             var set = kind == Plain ? _plain : kind == Instanced ? _instanced : _dissolving;
             if (set[lights] != null) continue;
@@ -111,18 +108,15 @@ public sealed unsafe class RaylibRenderer
     }
 
     /// <summary>
-    /// The shader for one draw whose world bounding sphere is given: only the point lights whose range reaches it
-    /// (exact: a light contributes nothing beyond its range). Up to <see cref="PointLightPicker.MaxPerDraw"/> lights
-    /// run a variant of that size; more reaching lights run the full variant with every visible light.
-    /// Unlit materials need no lights at all.
+    /// The shader for one draw whose world bounding box is given: the variant sized for exactly the point lights
+    /// whose range reaches it (exact: a light contributes nothing beyond its range). Unlit materials need no lights.
     /// </summary>
-    private LitShader ShaderFor(int kind, Material m, Vector3 center, float radius)
+    private LitShader ShaderFor(int kind, Material m, Vector3 min, Vector3 max)
     {
         if (m.unlit) return Variant(kind, 0);
-        int n = _picker.Pick(center, radius, _chosen);
-        LitShader v;
-        if (n <= PointLightPicker.MaxPerDraw) { v = Variant(kind, n); v.SetPointLights(_picker, _chosen.AsSpan(0, n)); }
-        else { v = Variant(kind, Light.MaxPointLights); v.SetPointLights(_picker, _allLights.AsSpan(0, _picker.count)); }
+        int n = Math.Min(_picker.Pick(min, max, _chosen), _chosen.Length);
+        var v = Variant(kind, n);
+        v.SetPointLights(_picker, _chosen.AsSpan(0, n));
         return v;
     }
 
@@ -232,12 +226,12 @@ public sealed unsafe class RaylibRenderer
                 if (!transparent) continue;
                 var q = sr.quadSize; var piv = sr.sprite!.pivot;
                 model = Matrix4x4.CreateTranslation(0.5f - piv.X, 0.5f - piv.Y, 0) * Matrix4x4.CreateScale(q.X, q.Y, 1f) * model;
-                WorldSphere(gpu, model, out var sc, out var sradius);
+                WorldBox(gpu, model, out var smin, out var smax, out var sc, out var sradius);
                 if (!_frustum.Intersects(sc, sradius)) { culled++; continue; }
-                DrawRaylib(gpu, sr.spriteMaterial, Handedness.ModelMatrix(model), sc, sradius);
+                DrawRaylib(gpu, sr.spriteMaterial, Handedness.ModelMatrix(model), smin, smax);
                 continue;
             }
-            WorldSphere(gpu, model, out var center, out var radius);
+            WorldBox(gpu, model, out var min, out var max, out var center, out var radius);
             var mats = r.materials;
             if (!_frustum.Intersects(center, radius))
             {
@@ -255,8 +249,8 @@ public sealed unsafe class RaylibRenderer
             {
                 var m = mats[s];
                 if (m == null || m.isTransparent != transparent) continue;
-                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm, center, radius);
-                else DrawRaylib(gpu, m, rm, center, radius);
+                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm, min, max);
+                else DrawRaylib(gpu, m, rm, min, max);
             }
         }
     }
@@ -287,28 +281,36 @@ public sealed unsafe class RaylibRenderer
         _stale.Clear();
     }
 
-    /// <summary>World bounding sphere of a mesh drawn with an engine model matrix (largest axis scale, so shear and non-uniform scale stay inside).</summary>
-    private static void WorldSphere(GpuMesh gpu, in Matrix4x4 model, out Vector3 center, out float radius)
+    /// <summary>
+    /// World bounds of a mesh drawn with an engine model matrix: the box around its transformed local box, and a
+    /// sphere around that (largest axis scale, so shear and non-uniform scale stay inside) for the frustum test.
+    /// </summary>
+    private static void WorldBox(GpuMesh gpu, in Matrix4x4 model, out Vector3 min, out Vector3 max, out Vector3 center, out float radius)
     {
         center = Vector3.Transform(gpu.boundsCenter, model);
+        var e = gpu.boundsExtents;
+        var ext = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        min = center - ext; max = center + ext;
         float sx = model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13;
         float sy = model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23;
         float sz = model.M31 * model.M31 + model.M32 * model.M32 + model.M33 * model.M33;
-        radius = gpu.boundsRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        radius = MathF.Min(gpu.boundsRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))), ext.Length());
     }
 
     private void DrawBatches()
     {
-        DrawBatch.SortBySize(_active);
+        for (int i = 0; i < _active.Count; i++) _active[i].order = DrawBatch.DrawOrder(_active[i].min, _active[i].max, _camPos);
+        DrawBatch.Sort(_active);
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
-            var center = (b.min + b.max) * 0.5f;
-            float radius = (b.max - b.min).Length() * 0.5f;
-            if (b.count == 1) DrawRaylib(b.mesh, b.material, b.models[0], center, radius);
+            if (b.count == 1) DrawRaylib(b.mesh, b.material, b.models[0], b.min, b.max);
             else
             {
-                var shader = ShaderFor(Instanced, b.material, center, radius);
+                var shader = ShaderFor(Instanced, b.material, b.min, b.max);
                 shader.SetMaterial(b.material);
                 if (b.material.doubleSided) Rlgl.DisableBackfaceCulling();
                 Raylib_cs.Raylib.DrawMeshInstanced(b.mesh.mesh, shader.material, b.models, b.count);
@@ -320,9 +322,9 @@ public sealed unsafe class RaylibRenderer
         _active.Clear();
     }
 
-    private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel, Vector3 center, float radius)
+    private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel, Vector3 min, Vector3 max)
     {
-        var shader = ShaderFor(m.appearProgress < 0.999f ? Dissolving : Plain, m, center, radius);
+        var shader = ShaderFor(m.appearProgress < 0.999f ? Dissolving : Plain, m, min, max);
         shader.SetMaterial(m);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu.mesh, shader.material, raylibModel);

@@ -5,14 +5,14 @@ namespace Engine;
 /// <summary>
 /// Chooses, on the CPU, which point lights each draw needs. Per camera, <see cref="BeginFrame"/> takes the enabled
 /// point lights the renderer uses (the first <see cref="Light.MaxPointLights"/> in enable order), drops those whose
-/// range sphere misses the view frustum and those with no colour; per draw, <see cref="Pick"/> lists the lights whose
+/// range sphere misses the view frustum and those with no colour; per draw, <c>Pick</c> lists the lights whose
 /// range reaches the draw's bounding sphere. Both are exact: a light's falloff is zero at its range, so a light
 /// left out adds nothing to any visible pixel of that draw. Fixed arrays, nothing allocated.
 /// </summary>
 internal sealed class PointLightPicker
 {
-    /// <summary>Most lights one draw takes through its own short list; a draw reached by more uses every visible light.</summary>
-    public const int MaxPerDraw = 8;
+    /// <summary>Most lights one draw takes: every light the frame uses can be in one draw's list.</summary>
+    public const int MaxPerDraw = Light.MaxPointLights;
 
     private readonly Vector3[] _positions = new Vector3[Light.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[Light.MaxPointLights];
@@ -55,8 +55,8 @@ internal sealed class PointLightPicker
 
     /// <summary>
     /// Writes into <paramref name="chosen"/> the indices of the lights whose range reaches the sphere, in frame order,
-    /// and returns how many reach. A result above <c>chosen.Length</c> means the list is incomplete: draw with all
-    /// <see cref="count"/> lights then.
+    /// and returns how many reach. A result above <c>chosen.Length</c> means the span was too short and holds only the
+    /// first ones (a span of <see cref="MaxPerDraw"/> is always long enough).
     /// </summary>
     public int Pick(Vector3 center, float radius, Span<int> chosen)
     {
@@ -65,6 +65,21 @@ internal sealed class PointLightPicker
         {
             float reach = _ranges[i] + radius;
             if (Vector3.DistanceSquared(center, _positions[i]) >= reach * reach) continue;
+            if (n < chosen.Length) chosen[n] = i;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>As <see cref="Pick(Vector3, float, Span{int})"/> for an axis-aligned box (tighter than a sphere for rooms and walls).</summary>
+    public int Pick(Vector3 min, Vector3 max, Span<int> chosen)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _positions[i];
+            var nearest = Vector3.Clamp(p, min, max);
+            if (Vector3.DistanceSquared(nearest, p) >= _ranges[i] * _ranges[i]) continue;
             if (n < chosen.Length) chosen[n] = i;
             n++;
         }

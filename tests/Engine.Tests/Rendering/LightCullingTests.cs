@@ -98,15 +98,44 @@ public class LightCullingTests : EngineTest
     }
 
     [Fact]
-    public void PickerTakesTheFirstSixteenEnabledLightsAndReportsAnOverfullDraw()
+    public void PickerTakesTheFirstSixteenEnabledLightsAndReportsATooShortList()
     {
         for (int i = 0; i < 20; i++) Point(new Vector3(i * 0.1f, 0, 5), 4f);
         var picker = new PointLightPicker();
         picker.BeginFrame(LookingAlongZ(Vector3.Zero));
         Assert.Equal((16, 16), (picker.count, picker.enabledCount));
         Span<int> chosen = stackalloc int[PointLightPicker.MaxPerDraw];
-        Assert.Equal(16, picker.Pick(new Vector3(0, 0, 5), 1f, chosen)); // more than the span: the draw must use every light
-        Assert.Equal(7, chosen[7]);
+        Assert.Equal(16, picker.Pick(new Vector3(0, 0, 5), 1f, chosen));
+        Assert.Equal(15, chosen[15]);
+        Span<int> shortSpan = stackalloc int[4];
+        Assert.Equal(16, picker.Pick(new Vector3(0, 0, 5), 1f, shortSpan)); // the count says the list is incomplete
+        Assert.Equal(3, shortSpan[3]);
+    }
+
+    [Fact]
+    public void PickerByBoxReachesOnlyLightsWithinRangeOfTheBox()
+    {
+        Point(new Vector3(0, 1, 5), 2f);        // inside the box
+        Point(new Vector3(-2.5f, 1, 5), 2f);    // 1.5 from its west face
+        Point(new Vector3(-3f, 1, 5), 2f);      // exactly at range from the face: falloff zero
+        Point(new Vector3(2.5f, 3.5f, 8.5f), 2f); // 1.5 from a corner along each axis (2.6 away): out
+        var picker = new PointLightPicker();
+        picker.BeginFrame(default, cull: false);
+        Span<int> chosen = stackalloc int[PointLightPicker.MaxPerDraw];
+        int n = picker.Pick(new Vector3(-1, 0, 3), new Vector3(1, 2, 7), chosen);
+        Assert.Equal(new[] { 0, 1 }, chosen[..n].ToArray());
+    }
+
+    [Fact]
+    public void DrawOrderPutsTheEyesRoomAfterWhatIsNearerThanItsWallsAndBeforeWhatLiesBeyond()
+    {
+        var eye = new Vector3(1, 1.6f, 1);
+        float room = DrawBatch.DrawOrder(new Vector3(-3.5f, 0, -3.2f), new Vector3(5, 2.8f, 8), eye); // nearest face: ceiling, 1.2 away
+        float chairNear = DrawBatch.DrawOrder(new Vector3(1.2f, 0, 1.3f), new Vector3(1.8f, 1, 1.9f), eye);
+        float sofaFar = DrawBatch.DrawOrder(new Vector3(-1, 0, 6), new Vector3(1, 1, 7), eye);
+        float nextRoom = DrawBatch.DrawOrder(new Vector3(5, 0, -6), new Vector3(12, 2.8f, 2.8f), eye);
+        Assert.Equal(1.2f, room, 4);
+        Assert.True(chairNear < room && room < sofaFar && room < nextRoom, $"{chairNear} {room} {sofaFar} {nextRoom}");
     }
 
     [Theory]
