@@ -85,11 +85,9 @@ public sealed class CommandLineOptions
         get
         {
             var sb = new StringBuilder("usage: SorvaHome [options]\n");
-            foreach (var s in s_specs)
-            {
-                var left = s.ValueName == null ? s.Name : $"{s.Name} {s.ValueName}";
-                sb.Append("  ").Append(left.PadRight(22)).Append(s.Help).Append('\n');
-            }
+            string Left(OptionSpec s) => s.ValueName == null ? s.Name : $"{s.Name} {s.ValueName}";
+            int width = s_specs.Max(s => Left(s).Length) + 2;
+            foreach (var s in s_specs) sb.Append("  ").Append(Left(s).PadRight(width)).Append(s.Help).Append('\n');
             return sb.ToString();
         }
     }

@@ -114,7 +114,10 @@ public sealed class CharacterController : Collider
     /// Moves by <paramref name="motion"/>: an up pass (rise plus the step lift), a side pass that slides along what
     /// it meets (up to four bends), then a down pass (fall plus the lift taken back) that finds the ground. A step
     /// that would end higher than <see cref="stepOffset"/> or on a slope steeper than <see cref="slopeLimit"/> is
-    /// undone and the side pass repeated without lift. Each collider touched is reported once to the
+    /// undone and the side pass repeated without lift. Decision: a lifted side pass that meets something is also
+    /// tried without lift, and the lower one is kept when it gets farther, so an opening lower than height + step
+    /// (a doorway's lintel) is walked through rather than struck by the lift. A step's height is the larger of the
+    /// rise and the ground contact's height over the feet, so a round cap cannot creep over a too-high edge. Each collider touched is reported once to the
     /// <see cref="IControllerColliderHitHandler"/> components of this object after the move. Returns the flags.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
@@ -160,19 +163,37 @@ public sealed class CharacterController : Collider
             }
             var afterUp = c;
             var sideFlags = Slide(ref c, horiz, skin, r, half, cosSlope);
-            var downFlags = Down(ref c, lift + fall, motion.Y <= 0f || lift > 0f, skin, r, half, out float groundNy);
+            if (lift > 0f && sideFlags != CollisionFlags.None)
+            {
+                // The lift itself can block: under a lintel or a shelf lower than height + step the lifted capsule
+                // meets its underside. The unlifted pass is kept when it gets farther; then what both passes
+                // touched is reported, else only what the lifted one touched.
+                int liftedHits = _hitCount;
+                var low = afterUp - new Vector3(0f, lift, 0f);
+                var lowFlags = Slide(ref low, horiz, skin, r, half, cosSlope);
+                if (HorizontalDistanceSquared(low, afterUp) > HorizontalDistanceSquared(c, afterUp) + 1e-8f)
+                {
+                    c = low;
+                    sideFlags = lowFlags;
+                    lift = 0f;
+                }
+                else _hitCount = liftedHits;
+            }
+            var downFlags = Down(ref c, lift + fall, motion.Y <= 0f || lift > 0f, skin, r, half, out float groundNy, out float groundY);
 
             if (lift > 0f && (downFlags & CollisionFlags.Below) != 0)
             {
                 float gained = c.Y - (before.Y + MathF.Max(0f, motion.Y));
-                if (gained > stepOffset + 0.01f || (groundNy < cosSlope && gained > 1e-4f))
+                // A round cap resting on an edge sits lower than the edge: the contact's height counts too.
+                float edge = groundY - (before.Y - half - r - skin + MathF.Max(0f, motion.Y));
+                if (gained > stepOffset + 0.01f || edge > stepOffset + 0.01f || (groundNy < cosSlope && gained > 1e-4f))
                 {
                     // Too high or too steep to step onto: redo the move at the original height.
                     c = before + new Vector3(0f, rise, 0f);
                     if (rise > 0f) c.Y = afterUp.Y - lift;
                     _hitCount = 0;
                     sideFlags = Slide(ref c, horiz, skin, r, half, cosSlope);
-                    downFlags = Down(ref c, fall, motion.Y <= 0f, skin, r, half, out _);
+                    downFlags = Down(ref c, fall, motion.Y <= 0f, skin, r, half, out _, out _);
                 }
             }
             flags |= sideFlags | downFlags;
@@ -186,6 +207,12 @@ public sealed class CharacterController : Collider
         velocity = dt > 0f ? (t.position - startPos) / dt : Vector3.Zero;
         ReportHits();
         return flags;
+    }
+
+    private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     private float Straight(ref Vector3 c, Vector3 dir, float dist, float skin, float r, float half, float cosSlope, ref CollisionFlags flags)
@@ -233,9 +260,10 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    private CollisionFlags Down(ref Vector3 c, float dist, bool probe, float skin, float r, float half, out float groundNy)
+    private CollisionFlags Down(ref Vector3 c, float dist, bool probe, float skin, float r, float half, out float groundNy, out float groundY)
     {
         groundNy = 0f;
+        groundY = float.NegativeInfinity;
         if (dist <= 0f && !probe) return CollisionFlags.None;
         if (!Sweep(c, -Vector3.UnitY, dist + skin, r, half, out var col, out var point, out var n, out float d))
         {
@@ -246,6 +274,7 @@ public sealed class CharacterController : Collider
         c.Y -= travel;
         AddHit(col!, point, n, -Vector3.UnitY, dist);
         groundNy = SurfaceNormalY(col!, point, n);
+        groundY = point.Y;
         return n.Y > 1e-3f ? CollisionFlags.Below : CollisionFlags.None;
     }
 

@@ -69,7 +69,10 @@ public static class BootScene
         LoadingScreen(translations);
     }
 
-    /// <summary>The loading screen: its own canvas on top, a full-screen panel with the "Loading" text, the tap prompt (inactive) and the spinner.</summary>
+    /// <summary>
+    /// The loading screen: its own canvas on top, a full-screen panel with the "Loading" text, the tap prompt
+    /// (inactive) and the spinner (a ring of dots); its component keeps the object across scene loads.
+    /// </summary>
     private static void LoadingScreen(TranslationSetup translations)
     {
         var screen = new SceneObject("LoadingScreen");
@@ -87,20 +90,55 @@ public static class BootScene
         prompt.SetActive(false);
 
         var icon = UiChild("LoadingIcon", panel, new Vector2(0.5f, 0.38f), new Vector2(0.5f, 0.38f), new Vector2(80, 80));
-        icon.AddComponent<Image>().color = new Color(0.95f, 0.8f, 0.55f, 1f);
-        icon.transform.localRotation = Mathx.Euler(0, 0, 45);
+        icon.AddComponent<LoadingSpinner>()._dots = SpinnerDots(icon, new Color(0.95f, 0.8f, 0.55f, 1f));
+
+        screen.AddComponent(new LoadingScreen
+        {
+            _panelLoading = panel,
+            _clickToScreenText = prompt.GetComponent<Text>(),
+            _loadingIcon = icon,
+        });
+    }
+
+    /// <summary>Eight round dots on a ring inside the icon's 80-unit box, clockwise from the top.</summary>
+    private static Image[] SpinnerDots(SceneObject icon, Color color)
+    {
+        const int count = 8;
+        const float radius = 30f;
+        var disc = Sprite.Create(DiscTexture());
+        var dots = new Image[count];
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            var dot = UiChild("Dot" + i, icon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18, 18));
+            RectTransform.Of(dot).anchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * radius;
+            var image = dot.AddComponent<Image>();
+            image.sprite = disc;
+            image.color = color;
+            image.raycastTarget = false;
+            dots[i] = image;
+        }
+        return dots;
+    }
+
+    /// <summary>A small white disc with a soft edge.</summary>
+    private static Texture2D DiscTexture()
+    {
+        const int n = 32;
+        var tex = new Texture2D(n, n) { name = "LoadingDot" };
+        float r = n * 0.5f - 1f;
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n * 0.5f));
+            tex.SetPixel(x, y, new Color(1f, 1f, 1f, Mathx.Clamp01(r - d)));
+        }
+        tex.Apply();
+        return tex;
     }
 
     private static SceneObject UiChild(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var o = SceneObject.CreateChild(name, parent.transform);
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
-        return o;
-    }
+        => UiElements.Spanning(name, parent, anchorMin, anchorMax, size);
 
     /// <summary>A centred text that translates itself (boot texts never depend on the registry).</summary>
     private static void AddText(SceneObject o, TranslationSetup translations, TRANSLATION_KEY key, int fontSize)

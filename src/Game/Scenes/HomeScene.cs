@@ -262,7 +262,7 @@ public static class HomeScene
         var spawn = PropKit.GroupAt("PlayerSpawn", null, SpawnPosition, SpawnYaw);
         var camera = withStandInCamera ? StandInCamera(spawn.transform) : null;
 
-        return new HomeLayout
+        var layout = new HomeLayout
         {
             rooms = rooms, doors = doors, roomsController = controller, navSurface = nav, interestPointHolders = holders,
             wardrobe = wardrobe, danceRug = danceRug, sofa = sofa, sofaCover = sofaCover, radio = radio, radioAudio = radioAudio,
@@ -271,6 +271,54 @@ public static class HomeScene
             hangingLamps = new[] { kitchenLamp, bedroomLamp }, sorvaLight = sorvaLight,
             playerSpawn = spawn.transform, standInCamera = camera, rendererCount = kit.rendererCount,
         };
+        AddWorldProps(layout);
+        return layout;
+    }
+
+    /// <summary>
+    /// The components of the collectables, the inventory, the light switch, lamps, windows and moving props, with
+    /// their editor values. The switch's day values are the authored lighting, so a day switch at start changes nothing.
+    /// </summary>
+    private static void AddWorldProps(HomeLayout h)
+    {
+        CollectableItem Collectable(CollectableLayout c)
+        {
+            // The item turns its button group to the camera's yaw minus 90°; a quarter turn back inside the group
+            // keeps the button's face (its local Z) towards the camera.
+            c.activationButtonPC.transform.localRotation = Mathx.Euler(0f, 90f, 0f);
+            c.activationButtonMobile.transform.localRotation = Mathx.Euler(0f, 90f, 0f);
+            var button = c.activationButtonMobile.AddComponent(new Clickable3DButton { _cameraRaycastLayer = SceneLayers.WorldButtonMask });
+            return c.item.AddComponent(new CollectableItem
+            {
+                cameraRaycastLayer = SceneLayers.CollectableLookMask, activationDistance = 2f,
+                _activationButton = c.activationButton.transform, _activationButtonPC = c.activationButtonPC,
+                _activationButtonMobile = button,
+            });
+        }
+        var key = Collectable(h.key);
+        var batteries = h.batteries.Select(Collectable).ToList();
+        new SceneObject("Inventory").AddComponent(new Inventory { _key = key, _batteries = batteries });
+
+        var l = h.lighting;
+        new SceneObject("LightModeSwitch").AddComponent(new LightModeSwitch
+        {
+            _directionalLight = l.directionalLight,
+            _directionalLightColorDay = l.directionalLightColorDay, _directionalLightColorNight = l.directionalLightColorNight,
+            _pointLights = l.pointLights.ToList(),
+            _pointLightColorDay = l.pointLightColorDay, _pointLightColorNight = l.pointLightColorNight,
+            _reflectionProbeDay = l.reflectionProbeDay, _reflectionProbeNight = l.reflectionProbeNight,
+            _ambientSkyColorDay = l.ambientDay.sky, _ambientEquatorColorDay = l.ambientDay.equator, _ambientGroundColorDay = l.ambientDay.ground,
+            _ambientSkyColorNight = l.ambientNight.sky, _ambientEquatorColorNight = l.ambientNight.equator, _ambientGroundColorNight = l.ambientNight.ground,
+        });
+        foreach (var r in h.rooms)
+            foreach (var lamp in r.lamps)
+                lamp.root.AddComponent(new Lamp { _lights = lamp.lightsNight.ToList(), _lightsDay = lamp.lightsDay.ToList() });
+        foreach (var w in h.windows)
+            w.root.AddComponent(new Window { _light = w.light, _window = w.window, _colorEmissionDay = w.colorEmissionDay, _colorEmissionNight = w.colorEmissionNight });
+
+        h.fan.sceneObject.AddComponent<Fan>();
+        h.teleporter.ring.sceneObject.AddComponent<CircularRotation>();
+        foreach (var lamp in h.hangingLamps) lamp.root.AddComponent(new HangingLamp { _speed = 2f });
     }
 
     /// <summary>A walkable rectangle through a doorway, from one room's walkable edge to the other's.</summary>

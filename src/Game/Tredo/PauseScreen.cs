@@ -238,25 +238,8 @@ public sealed class PauseScreen
         return t;
     }
 
-    private static SceneObject Stretch(string name, SceneObject parent)
-    {
-        var o = SceneObject.CreateChild(name, parent.transform);
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return o;
-    }
+    private static SceneObject Stretch(string name, SceneObject parent) => UiElements.Stretched(name, parent);
 
     private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.CreateChild(name, parent.transform);
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return o;
-    }
+        => UiElements.Child(name, parent, anchor, position, size);
 }

@@ -242,15 +242,7 @@ public sealed class PlayerRig
     }
 
     private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.CreateChild(name, parent.transform);
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return o;
-    }
+        => UiElements.Child(name, parent, anchor, position, size);
 
     private static void Label(SceneObject parent, string glyph, int size)
     {

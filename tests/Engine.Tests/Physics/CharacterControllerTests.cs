@@ -17,10 +17,14 @@ public class CharacterControllerTests : PhysicsFixture
         { "up a 0.3 m step", 0f, 0f, 2.5f, 0.3f + Rest, true, 0.02f },
         // The 0.5 m edge is below the lower cap's centre: the cap touches it at z = 1 - 0.49.
         { "onto a too-high step", 0f, 0f, 0.45f, Rest, true, 0.03f },
+        // Resting on the 0.42 m edge the round cap sits only 0.3 m up: the edge's own height must refuse it.
+        { "onto a 0.42 m box", 0f, 0f, 0.48f, Rest, true, 0.06f },
         { "off a ledge", 0f, 0f, 2.5f, float.NaN, false, 0.02f },
         { "through a doorway 0.1 m wider", 0f, 0f, 2.5f, Rest, true, 0.02f },
         // The jambs' corners meet the round capsule 0.22 m before the wall line (z = 1.28 without skin).
         { "into a doorway 0.1 m narrower", 0f, 0f, 1.2f, Rest, true, 0.06f },
+        // The lintel is 0.12 m above the capsule: lower than its top plus the step lift, which must not block.
+        { "under a lintel lower than height plus step", 0f, 0f, 2.5f, Rest, true, 0.02f },
     };
 
     private static void Build(string name)
@@ -43,8 +47,16 @@ public class CharacterControllerTests : PhysicsFixture
                 Floor();
                 Box("step", new Vector3(0, 0.25f, 3), new Vector3(4, 0.5f, 4));
                 break;
+            case "onto a 0.42 m box":
+                Floor();
+                Box("low table", new Vector3(0, 0.21f, 3), new Vector3(4, 0.42f, 4));
+                break;
             case "off a ledge":
                 Box("ledge", new Vector3(0, -0.5f, -4), new Vector3(10, 1, 10)); // ends at z = 1
+                break;
+            case "under a lintel lower than height plus step":
+                Floor();
+                Box("lintel", new Vector3(0, 2.2f + 0.5f, 1.6f), new Vector3(6, 1, 0.2f));
                 break;
             case "through a doorway 0.1 m wider":
             case "into a doorway 0.1 m narrower":

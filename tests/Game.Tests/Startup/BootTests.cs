@@ -32,7 +32,7 @@ public sealed class BootTests : GameTestBase
         // The boot scene's name is no scene name, so its start-up and its own load notification (which comes after
         // its objects woke) play the player's room music; then the room's load does.
         Assert.Equal(new[] { SCENE.PlayerRoom, SCENE.PlayerRoom, SCENE.PlayerRoom }, music);
-        Assert.Null(SceneObject.Find("LoadingScreen"));
+        Assert.Same(SceneManager.PersistentScene, SceneObject.Find("LoadingScreen")!.scene);
         var audio = Context.AudioHelper!;
         Assert.True(audio.IsMusicPlaying());
         Assert.Same(audio.GetClipSound(SOUND.PLAYER_ROOM), audio.GetAudioSource(AUDIO_TYPE.MUSIC)!.clip);

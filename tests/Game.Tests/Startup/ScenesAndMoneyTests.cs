@@ -36,8 +36,21 @@ public sealed class ScenesAndMoneyTests : GameTestBase
     [InlineData("Boot", SCENE.PlayerRoom)]
     [InlineData("home", SCENE.PlayerRoom)]
     [InlineData("1", SCENE.PlayerRoom)]
+    [InlineData(" Home", SCENE.PlayerRoom)]
+    [InlineData("Home, PlayerRoom", SCENE.PlayerRoom)]
+    [InlineData("ExampleScene3", SCENE.ExampleScene3)]
     public void Scene_names_parse_case_sensitively_and_unknown_ones_count_as_the_player_room(string name, SCENE expected)
         => Assert.Equal(expected, LocationUtils.Parse(name));
+
+    /// <summary>The loading screen parses the active scene every frame while it waits, so parsing must not allocate.</summary>
+    [Fact]
+    public void Parsing_a_scene_name_allocates_nothing()
+    {
+        for (int i = 0; i < 10; i++) LocationUtils.Parse("Home");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { LocationUtils.Parse("Home"); LocationUtils.Parse("Boot"); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 
     [Fact]
     public void Money_changes_refuse_negative_and_overflowing_results_and_save_every_accepted_change()

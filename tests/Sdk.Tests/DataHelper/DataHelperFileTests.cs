@@ -135,6 +135,7 @@ public sealed class DataHelperFileTests : SdkTestBase
             CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
             a.SetVector3("v", new Vector3(1.5f, 2, -3));
             Assert.Equal("x1.5y2z-3", a.GetString("v"));
+            Assert.Equal(new Vector3(1.5f, 2, -3), a.GetVector3("v", Vector3.Zero));
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
             Assert.Equal(new Vector3(1.5f, 2, -3), a.GetVector3("v", Vector3.Zero));
         }

@@ -8,14 +8,15 @@ namespace Game.Scenes.Builders;
 
 /// <summary>
 /// What both game scenes carry besides their rooms: the player rig at the spawn, the pause screen with its
-/// bootstrap, and the dialog container over a full-screen canvas.
+/// bootstrap, the current-task panel (the pause menu's task line reads it), and the dialog container over a
+/// full-screen canvas.
 /// </summary>
 public static class GameRig
 {
     /// <summary>Sort order of the dialogs' canvas: above the touch controls and the pause screen.</summary>
     public const int DialogsSortOrder = 50;
 
-    public sealed record Parts(PlayerRig Rig, PauseScreen Pause, DialogsContainer Dialogs);
+    public sealed record Parts(PlayerRig Rig, PauseScreen Pause, DialogsContainer Dialogs, CurrentTaskNotice TaskNotice);
 
     /// <summary>
     /// Builds the rig at <paramref name="spawn"/> with <paramref name="yaw"/>, then the pause screen (with the heroine's
@@ -26,9 +27,11 @@ public static class GameRig
         var rig = PlayerRig.Build(spawn.position, yaw);
         TranslatePauseHint(rig.PauseHintPC);
         var pause = PauseScreen.Build(withLightSlider: heroineLight != null, heroineLight: heroineLight);
+        var notice = TaskPanelBuilder.Build();
+        pause.Settings._currentTaskNotice = () => notice.GetCurrentTaskText();
         var dialogs = BuildDialogs();
         pause.AddBootstrap(rig);
-        return new Parts(rig, pause, dialogs);
+        return new Parts(rig, pause, dialogs, notice);
     }
 
     /// <summary>The desktop hint reads "[Tab]" and then the translated "Pause" label.</summary>

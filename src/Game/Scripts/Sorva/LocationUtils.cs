@@ -56,9 +56,21 @@ public static class LocationUtils
         }
     }
 
-    /// <summary>A scene name that is no <see cref="SCENE"/> name (the boot scene's, for instance) is <see cref="SCENE.PlayerRoom"/>.</summary>
-    internal static SCENE Parse(string name) =>
-        Enum.TryParse<SCENE>(name, ignoreCase: false, out var s) && Enum.IsDefined(s) && !int.TryParse(name, out _) ? s : SCENE.PlayerRoom;
+    /// <summary>
+    /// The <see cref="SCENE"/> whose member name equals the scene name exactly (ordinal); any other name (the boot
+    /// scene's, a number, a padded or comma-joined name) is <see cref="SCENE.PlayerRoom"/>.
+    /// </summary>
+    internal static SCENE Parse(string name)
+    {
+        // Against the cached names: an enum's ToString boxes, and the loading screen parses every frame while it waits.
+        for (int i = 0; i < s_scenes.Length; i++)
+            if (string.Equals(s_sceneNames[i], name, StringComparison.Ordinal)) return s_scenes[i];
+        return SCENE.PlayerRoom;
+    }
+
+    // Read every frame by the story's waits: one array for the run, and defined members' names are cached strings.
+    private static readonly SCENE[] s_scenes = Enum.GetValues<SCENE>();
+    private static readonly string[] s_sceneNames = Array.ConvertAll(s_scenes, s => s.ToString());
 
     /// <summary>
     /// Decision, music after a load: the rule follows the scene that was just loaded (its name parsed), which also

@@ -17,6 +17,25 @@ public class StoryHelper : Behaviour
 
     public bool IsStoryEnded => _isStoryEnded;
 
+    private LightModeSwitch? _lightModeSwitch;
+    private Inventory? _inventory;
+    private CurrentTaskNotice? _currentTaskNotice;
+
+    /// <summary>The loaded scene's light switch: the cached one while it lives, else the first found (then cached).</summary>
+    public LightModeSwitch? LightModeSwitch => Cached(ref _lightModeSwitch);
+
+    /// <summary>The loaded scene's inventory: the cached one while it lives, else the first found (then cached).</summary>
+    public Inventory? Inventory => Cached(ref _inventory);
+
+    /// <summary>The loaded scene's task panel: the cached one while it lives, else the first found (then cached).</summary>
+    public CurrentTaskNotice? CurrentTaskNotice => Cached(ref _currentTaskNotice);
+
+    private static T? Cached<T>(ref T? field) where T : Component
+    {
+        if (!IsAlive(field)) field = SceneObject.FindFirst<T>(includeInactive: true);
+        return field;
+    }
+
     /// <summary>
     /// The current step, read from and written to the save data on every access (setting does not save).
     /// Decision, damaged values: the stored float is truncated toward zero; NaN, an infinity or a number outside

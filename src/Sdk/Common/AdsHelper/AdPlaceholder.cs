@@ -75,15 +75,7 @@ public sealed class AdPlaceholder : Behaviour
     }
 
     private static SceneObject Child(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var o = SceneObject.CreateChild(name, parent.transform);
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
-        return o;
-    }
+        => UiElements.Spanning(name, parent, anchorMin, anchorMax, size);
 
     private static Text AddText(SceneObject o, string value, int size)
     {

@@ -25,9 +25,8 @@ public sealed class Settings : Behaviour
     public string _lowQualityProfile = "low";
 
     /// <summary>
-    /// Where the task line reads the current task's text. The current-task panel is not built yet: the scene sets
-    /// this to the panel's text once it exists; until then (null) the text is empty and the line stays hidden, as
-    /// for the task None.
+    /// Where the task line reads the current task's text: the scene points it at the current-task panel. Without
+    /// one (null) the text is empty and the line stays hidden, as for the task None.
     /// </summary>
     public Func<string>? _currentTaskNotice;
 
