@@ -30,18 +30,26 @@ public sealed class DesktopHost : IDisposable
         if (!QualitySettings.SetQualityLevel(options.quality)) QualitySettings.SetQualityLevel(0);
         // The multisampled framebuffer is chosen at window creation: only a window opened on "high" gets one.
         // Switching to "low" later turns multisampling off; a window opened on "low" stays without it.
+        // The window opens hidden and without MSAA, so the GL renderer can be read first (see UsesMsaa).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualitySettings.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         if (options.screenshot != null || options.maxFrames > 0) flags &= ~ConfigFlags.VSyncHint;
         if (options.fullscreen) flags |= ConfigFlags.FullscreenMode;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
         // GLFW without a display crashes inside InitWindow on Linux: check first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display (DISPLAY is not set). Run with --headless, or under xvfb-run.");
-        Raylib_cs.Raylib.InitWindow(options.width, options.height, title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (no display or no OpenGL 3.3). Run with --headless, or under xvfb-run.");
+        OpenWindow(options, title, flags | ConfigFlags.HiddenWindow);
+        glRenderer = NativeGl.Renderer();
+        softwareRenderer = IsSoftwareRenderer(glRenderer);
+        if (QualitySettings.antiAliasing > 0 && softwareRenderer)
+            Log.Info($"Software GL renderer ({glRenderer}): the \"high\" profile draws without MSAA; its post pass stays on.");
+        if (UsesMsaa(QualitySettings.antiAliasing > 0, glRenderer))
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            OpenWindow(options, title, flags | ConfigFlags.Msaa4xHint);
+            msaa = true;
+        }
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         RaylibAudio.TryStart(); // no device: one warning, the recording sink keeps sound running silently
         Application.targetFrameRate = targetFrameRate;
@@ -54,6 +62,33 @@ public sealed class DesktopHost : IDisposable
         if (options.touch) Input.touchEmulation = true;
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Screen.fullScreen = options.fullscreen;
+    }
+
+    /// <summary>GL_RENDERER of the window's context ("" when unknown).</summary>
+    public string glRenderer { get; }
+    /// <summary>True when <see cref="glRenderer"/> is a software rasteriser (see <see cref="IsSoftwareRenderer"/>).</summary>
+    public bool softwareRenderer { get; }
+    /// <summary>True when the window has a 4x multisampled framebuffer.</summary>
+    public bool msaa { get; }
+
+    /// <summary>True for Mesa's llvmpipe and softpipe and for SwiftShader (case-insensitive), which rasterise on the CPU.</summary>
+    public static bool IsSoftwareRenderer(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Decision: a window opened on a profile with anti-aliasing gets 4x MSAA on a hardware GPU only. On a software
+    /// rasteriser MSAA costs several milliseconds a frame at 1280x720 (four samples stored and resolved on the CPU),
+    /// so there "high" keeps its post pass and draws without MSAA. An unreadable renderer name counts as hardware.
+    /// </summary>
+    public static bool UsesMsaa(bool profileWantsMsaa, string renderer) => profileWantsMsaa && !IsSoftwareRenderer(renderer);
+
+    private static void OpenWindow(DesktopOptions options, string title, ConfigFlags flags)
+    {
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.width, options.height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (no display or no OpenGL 3.3). Run with --headless, or under xvfb-run.");
     }
 
     /// <summary>Asks the loop to end after the current frame.</summary>

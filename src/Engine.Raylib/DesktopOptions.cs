@@ -15,6 +15,7 @@ public sealed class DesktopOptions
     /// <summary>
     /// Profile the window opens with. Decision: the multisampled framebuffer exists only in a window opened on
     /// "high"; switching to "low" turns multisampling off, switching back from a window opened on "low" cannot add it.
+    /// On a software rasteriser "high" has no multisampled framebuffer at all (see <see cref="DesktopHost.UsesMsaa"/>).
     /// </summary>
     public string quality = "high";
     /// <summary>Stop after this many frames even without a screenshot (0 = run until closed).</summary>

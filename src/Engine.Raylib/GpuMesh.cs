@@ -15,6 +15,9 @@ internal sealed unsafe class GpuMesh
     public int uploadedVersion = -1;
     public bool valid;
     private int _vertexCount, _indexCount;
+    /// <summary>Local bounding box (centre, half size) and sphere of the uploaded vertices (engine frame; computed here so culling never trusts stale mesh bounds).</summary>
+    public Vector3 boundsCenter, boundsExtents;
+    public float boundsRadius;
 
     /// <summary>Number of times vertex data went to the GPU (tests and benchmarks read it).</summary>
     public static int uploads;
@@ -74,14 +77,19 @@ internal sealed unsafe class GpuMesh
     {
         var v = m.vertices; var n = m.normals; var uv = m.uv; var c = m.colors; var t = m.triangles;
         var pv = (Vector3*)mesh.Vertices; var pn = (Vector3*)mesh.Normals; var pt = (Vector2*)mesh.TexCoords;
+        var lo = v[0]; var hi = lo;
         for (int i = 0; i < v.Length; i++)
         {
             pv[i] = v[i];
+            lo = Vector3.Min(lo, v[i]); hi = Vector3.Max(hi, v[i]);
             pn[i] = i < n.Length ? n[i] : Mathx.Up;
             pt[i] = i < uv.Length ? new Vector2(uv[i].X, 1f - uv[i].Y) : default;
             var col = i < c.Length ? c[i] : Color.white;
             mesh.Colors[i * 4] = B(col.r); mesh.Colors[i * 4 + 1] = B(col.g); mesh.Colors[i * 4 + 2] = B(col.b); mesh.Colors[i * 4 + 3] = B(col.a);
         }
+        boundsCenter = (lo + hi) * 0.5f;
+        boundsExtents = (hi - lo) * 0.5f;
+        boundsRadius = boundsExtents.Length();
         int count = _indexCount;
         for (int i = 0; i < count; i++) mesh.Indices[i] = (ushort)Clamp(Handedness.UploadIndex(t, i), v.Length); // winding: see Handedness
     }

@@ -21,10 +21,17 @@ internal sealed unsafe class LitShader
     public readonly Raylib_cs.Texture2D white;
 
     private Material? _last;
+    private readonly int[] _lightsIdx = new int[Light.MaxPointLights];
+    private int _lightsN = -1;
+    /// <summary>The renderer's frame-and-camera stamp this variant last received its frame values for.</summary>
+    public int frameStamp = -1;
     public readonly int pointLights;
 
-    /// <summary>The variant size used for <paramref name="n"/> point lights: 0, 1, 2, 4, 8 or 16.</summary>
-    public static int Bucket(int n) => n <= 0 ? 0 : n == 1 ? 1 : n <= 2 ? 2 : n <= 4 ? 4 : n <= 8 ? 8 : 16;
+    /// <summary>
+    /// The variant size for <paramref name="n"/> point lights: exactly n (0..16), so a draw's short list runs only
+    /// the lights it needs (software GL pays per light per pixel, even for a black one).
+    /// </summary>
+    public static int Bucket(int n) => Math.Clamp(n, 0, Light.MaxPointLights);
 
     /// <summary>Enabled point lights the next frame will use (at most <see cref="Light.MaxPointLights"/>).</summary>
     public static int CountPointLights()
@@ -65,40 +72,74 @@ internal sealed unsafe class LitShader
     private void V3(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
     private static Vector3 Rgb(Color c, float k = 1f) => new(c.r * k, c.g * k, c.b * k);
 
-    /// <summary>Lights, ambient and fog for one camera (engine positions converted to Raylib's frame here).</summary>
+    /// <summary>Lights, ambient and fog for one camera, with every enabled point light (the raw benchmark loop; engine positions converted to Raylib's frame here).</summary>
     public void SetFrame(Vector3 cameraPosition)
     {
-        _last = null;
-        V3(_viewPos, Handedness.ToRaylib(cameraPosition));
-        Light? dir = null;
+        SetFrameValues(cameraPosition);
         int n = 0;
         var lights = RenderRegistry.lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (!l.isActiveAndEnabled) continue;
-            if (l.type == LightType.Directional) { dir ??= l; continue; }
+            if (!l.isActiveAndEnabled || l.type != LightType.Point) continue;
             if (n >= Light.MaxPointLights) continue;
             _pp[n] = Handedness.ToRaylib(l.transform.position);
             _pc[n] = Rgb(l.color, l.intensity);
             _pr[n] = 1f / MathF.Max(0.01f, l.range);
             n++;
         }
-        for (int i = n; i < pointLights; i++) { _pc[i] = Vector3.Zero; _pr[i] = 1f; }
+        UploadPointLights(n);
+    }
+
+    /// <summary>Directional light, ambient, fog and the eye for one camera; point lights come per draw (<see cref="SetPointLights"/>).</summary>
+    public void SetFrameValues(Vector3 cameraPosition)
+    {
+        _last = null;
+        _lightsN = -1;
+        V3(_viewPos, Handedness.ToRaylib(cameraPosition));
+        Light? dir = null;
+        var lights = RenderRegistry.lights;
+        for (int i = 0; i < lights.Count && dir == null; i++)
+            if (lights[i].type == LightType.Directional && lights[i].isActiveAndEnabled) dir = lights[i];
         V3(_dirDir, dir == null ? -Vector3.UnitY : Handedness.ToRaylib(dir.transform.forward));
         V3(_dirColor, dir == null ? Vector3.Zero : Rgb(dir.color, dir.intensity));
-        if (pointLights > 0)
-        {
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, pointLights);
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, pointLights);
-            Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, pointLights);
-        }
         float k = RenderSettings.ambientIntensity;
         V3(_sky, Rgb(RenderSettings.ambientSkyColor, k));
         V3(_equator, Rgb(RenderSettings.ambientEquatorColor, k));
         V3(_ground, Rgb(RenderSettings.ambientGroundColor, k));
         Raylib_cs.Raylib.SetShaderValue(shader, _fogDensity, RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f, ShaderUniformDataType.Float);
         V3(_fogColor, Rgb(RenderSettings.fogColor));
+    }
+
+    /// <summary>
+    /// The point lights of the next draws: <paramref name="chosen"/> indices into the picker's visible lights (at
+    /// most <see cref="pointLights"/>; unused slots go black). The same list as the previous draw sends nothing.
+    /// </summary>
+    public void SetPointLights(PointLightPicker picker, ReadOnlySpan<int> chosen)
+    {
+        if (pointLights == 0) return;
+        int n = Math.Min(chosen.Length, pointLights);
+        if (n == _lightsN && chosen[..n].SequenceEqual(_lightsIdx.AsSpan(0, n))) return;
+        var pos = picker.positions; var col = picker.colors; var range = picker.ranges;
+        for (int i = 0; i < n; i++)
+        {
+            int k = chosen[i];
+            _lightsIdx[i] = k;
+            _pp[i] = Handedness.ToRaylib(pos[k]);
+            _pc[i] = col[k];
+            _pr[i] = 1f / range[k];
+        }
+        UploadPointLights(n);
+        _lightsN = n;
+    }
+
+    private void UploadPointLights(int n)
+    {
+        for (int i = n; i < pointLights; i++) { _pc[i] = Vector3.Zero; _pr[i] = 1f; }
+        if (pointLights == 0) return;
+        Raylib_cs.Raylib.SetShaderValueV(shader, _pointPos, _pp, ShaderUniformDataType.Vec3, pointLights);
+        Raylib_cs.Raylib.SetShaderValueV(shader, _pointColor, _pc, ShaderUniformDataType.Vec3, pointLights);
+        Raylib_cs.Raylib.SetShaderValueV(shader, _pointRange, _pr, ShaderUniformDataType.Float, pointLights);
     }
 
     /// <summary>

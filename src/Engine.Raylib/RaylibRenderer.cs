@@ -12,13 +12,22 @@ namespace Engine.Raylib;
 /// Raylib, then the post pass, then the UI toolkit's screen-space render list and the optional overlay. Cameras with a target texture draw into it first, then the main camera
 /// (or the first camera) draws to the screen. Opaque materials first, then transparent ones. Opaque slots of plain
 /// mesh renderers sharing a mesh and a material are drawn as one instanced call (software GL pays per draw call).
+/// Renderers whose bounding sphere misses the camera's frustum are skipped, and each draw runs only the point lights
+/// whose range reaches its bounds (see <see cref="PointLightPicker"/>): software GL pays per light per pixel, and
+/// a light left out that way adds nothing where the draw is, so the picture does not change.
 /// Nothing here allocates in steady state.
 /// </summary>
 public sealed unsafe class RaylibRenderer
 {
-    // Shader variants by point-light bucket (see LitShader.Bucket), compiled on first use.
+    // Shader variants by point-light count (see LitShader.Bucket), compiled on first use.
     private readonly LitShader?[] _plain = new LitShader?[17], _instanced = new LitShader?[17], _dissolving = new LitShader?[17];
-    private LitShader _lit, _litInstanced, _litDissolve;
+    private const int Plain = 0, Instanced = 1, Dissolving = 2;
+    private readonly Raylib_cs.Texture2D _white;
+    private readonly PointLightPicker _picker = new();
+    private readonly int[] _chosen = new int[PointLightPicker.MaxPerDraw];
+    private ViewFrustum _frustum;
+    private Vector3 _camPos;
+    private int _stamp;
     private readonly Dictionary<(GpuMesh, Material), DrawBatch> _batches = new();
     private readonly List<DrawBatch> _active = new();
     private readonly List<(GpuMesh, Material)> _stale = new(32);
@@ -41,9 +50,10 @@ public sealed unsafe class RaylibRenderer
     public RaylibRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        _lit = _plain[0] = new LitShader(pointLights: 0);
-        _litInstanced = _instanced[0] = new LitShader(instanced: true, pointLights: 0);
-        _litDissolve = _dissolving[0] = new LitShader(dissolve: true, pointLights: 0);
+        _plain[0] = new LitShader(pointLights: 0);
+        _instanced[0] = new LitShader(instanced: true, pointLights: 0);
+        _dissolving[0] = new LitShader(dissolve: true, pointLights: 0);
+        _white = _plain[0]!.white;
         _ui = new UiRenderer(fonts, Rlgl.GetTextureIdDefault());
         _quad = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
         _post = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
@@ -53,14 +63,71 @@ public sealed unsafe class RaylibRenderer
         _postFilter = Raylib_cs.Raylib.GetShaderLocation(_post, "uFilter");
     }
 
-    internal LitShader lit => _lit;
+    /// <summary>The plain variant sized for every enabled point light (the raw benchmark loop sets its frame itself).</summary>
+    internal LitShader lit
+    {
+        get
+        {
+            int n = LitShader.Bucket(LitShader.CountPointLights());
+            return _plain[n] ??= new LitShader(pointLights: n);
+        }
+    }
+
+    /// <summary>Renderers left out last frame because their bounds missed the view frustum.</summary>
+    public int culled { get; private set; }
+
+    private int _warmed;
+    /// <summary>Frames between sweeps of unused batches and GPU resources.</summary>
+    private const int SweepFrames = 300;
+
+    /// <summary>
+    /// Compiles one not yet used shader variant per frame until all exist (plain, instanced, dissolving; 0..16
+    /// lights), so a light count met later in play costs no compile and no allocation in the frame that needs it.
+    /// </summary>
+    private void WarmNextVariant()
+    {
+        const int perKind = Light.MaxPointLights + 1;
+        while (_warmed < 3 * perKind)
+        {
+            int kind = _warmed / perKind, lights = _warmed % perKind;
+            _warmed++;
+            var set = kind == Plain ? _plain : kind == Instanced ? _instanced : _dissolving;
+            if (set[lights] != null) continue;
+            set[lights] = new LitShader(instanced: kind == Instanced, dissolve: kind == Dissolving, pointLights: lights);
+            return;
+        }
+    }
+
+    /// <summary>The variant of a kind for <paramref name="lights"/> point lights, with this camera's frame values sent once.</summary>
+    private LitShader Variant(int kind, int lights)
+    {
+        var set = kind == Plain ? _plain : kind == Instanced ? _instanced : _dissolving;
+        var v = set[lights] ??= new LitShader(instanced: kind == Instanced, dissolve: kind == Dissolving, pointLights: lights);
+        if (v.frameStamp != _stamp) { v.frameStamp = _stamp; v.SetFrameValues(_camPos); }
+        return v;
+    }
+
+    /// <summary>
+    /// The shader for one draw whose world bounding box is given: the variant sized for exactly the point lights
+    /// whose range reaches it (exact: a light contributes nothing beyond its range). Unlit materials need no lights.
+    /// </summary>
+    private LitShader ShaderFor(int kind, Material m, Vector3 min, Vector3 max)
+    {
+        if (m.unlit) return Variant(kind, 0);
+        int n = Math.Min(_picker.Pick(min, max, _chosen), _chosen.Length);
+        var v = Variant(kind, n);
+        v.SetPointLights(_picker, _chosen.AsSpan(0, n));
+        return v;
+    }
 
     /// <summary>One full frame between BeginDrawing and EndDrawing (the caller owns those).</summary>
     public void DrawFrame()
     {
         drawCalls = 0;
+        culled = 0;
         // Every 300 frames (the first sweep early, so its one-time setup happens during start-up).
-        if (++_frames % 300 == 30) { DropStaleBatches(); GpuMesh.Sweep(); GpuTexture.Sweep(); }
+        if (++_frames % SweepFrames == 30) { DropStaleBatches(); GpuMesh.Sweep(); GpuTexture.Sweep(); }
+        WarmNextVariant();
         bool high = QualitySettings.antiAliasing > 0;
         if (high != _msaaOn) { NativeGl.SetMultisample(high); _msaaOn = high; }
 
@@ -105,13 +172,12 @@ public sealed unsafe class RaylibRenderer
         _rcam = new RCamera(eye, target, up, cam.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.01f, cam.farClipPlane));
         Raylib_cs.Raylib.BeginMode3D(_rcam);
-        int bucket = LitShader.Bucket(LitShader.CountPointLights());
-        _lit = _plain[bucket] ??= new LitShader(pointLights: bucket);
-        _litInstanced = _instanced[bucket] ??= new LitShader(instanced: true, pointLights: bucket);
-        _litDissolve = _dissolving[bucket] ??= new LitShader(dissolve: true, pointLights: bucket);
-        _lit.SetFrame(camPos);
-        _litInstanced.SetFrame(camPos);
-        _litDissolve.SetFrame(camPos);
+        // Culling uses the frustum Raylib draws with: its aspect is the target's, its clip planes the ones set above.
+        _frustum = ViewFrustum.Perspective(camPos, ct.forward, ct.up, cam.fieldOfView, w / (float)Math.Max(1, h),
+            Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.01f, cam.farClipPlane));
+        _picker.BeginFrame(_frustum);
+        _camPos = camPos;
+        _stamp++;
         // Opaque surfaces need no blending; software GL saves a framebuffer read per pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -157,32 +223,51 @@ public sealed unsafe class RaylibRenderer
             var model = EngineModel(r, camPos);
             if (r is SpriteRenderer sr)
             {
+                if (!transparent) continue;
                 var q = sr.quadSize; var piv = sr.sprite!.pivot;
                 model = Matrix4x4.CreateTranslation(0.5f - piv.X, 0.5f - piv.Y, 0) * Matrix4x4.CreateScale(q.X, q.Y, 1f) * model;
-                var m = sr.spriteMaterial;
-                if (transparent) Draw(gpu, m, model);
+                WorldBox(gpu, model, out var smin, out var smax, out var sc, out var sradius);
+                if (!_frustum.Intersects(sc, sradius)) { culled++; continue; }
+                DrawRaylib(gpu, sr.spriteMaterial, Handedness.ModelMatrix(model), smin, smax);
                 continue;
             }
+            WorldBox(gpu, model, out var min, out var max, out var center, out var radius);
             var mats = r.materials;
+            if (!_frustum.Intersects(center, radius))
+            {
+                culled++;
+                // A culled renderer still owns its batches: made on its first frame and kept from the sweep, so
+                // coming into view allocates nothing.
+                if (!transparent && r is MeshRenderer)
+                    for (int s = 0; s < mats.Length; s++)
+                        if (mats[s] is { isTransparent: false } m) BatchOf(gpu, m).lastFrame = _frames;
+                continue;
+            }
             var rm = Handedness.ModelMatrix(model);
             bool batch = !transparent && r is MeshRenderer;
             for (int s = 0; s < mats.Length; s++)
             {
                 var m = mats[s];
                 if (m == null || m.isTransparent != transparent) continue;
-                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm, Radius(mesh, r.transform));
-                else DrawRaylib(gpu, m, rm);
+                if (batch && m.appearProgress >= 0.999f) Batch(gpu, m).Add(rm, min, max);
+                else DrawRaylib(gpu, m, rm, min, max);
             }
         }
     }
 
-    private DrawBatch Batch(GpuMesh gpu, Material m)
+    private DrawBatch BatchOf(GpuMesh gpu, Material m)
     {
         if (!_batches.TryGetValue((gpu, m), out var b))
         {
             b = new DrawBatch(gpu, m);
             _batches[(gpu, m)] = b;
         }
+        return b;
+    }
+
+    private DrawBatch Batch(GpuMesh gpu, Material m)
+    {
+        var b = BatchOf(gpu, m);
         if (b.count == 0) _active.Add(b);
         b.lastFrame = _frames;
         return b;
@@ -191,29 +276,44 @@ public sealed unsafe class RaylibRenderer
     /// <summary>Forgets batches not drawn since the last sweep (objects of an unloaded scene), letting their meshes, materials and textures go.</summary>
     private void DropStaleBatches()
     {
-        foreach (var kv in _batches) if (_frames - kv.Value.lastFrame > 1) _stale.Add(kv.Key);
+        foreach (var kv in _batches) if (_frames - kv.Value.lastFrame >= SweepFrames) _stale.Add(kv.Key);
         for (int i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
         _stale.Clear();
     }
 
-    private static float Radius(Engine.Mesh mesh, Transform t)
+    /// <summary>
+    /// World bounds of a mesh drawn with an engine model matrix: the box around its transformed local box, and a
+    /// sphere around that (largest axis scale, so shear and non-uniform scale stay inside) for the frustum test.
+    /// </summary>
+    private static void WorldBox(GpuMesh gpu, in Matrix4x4 model, out Vector3 min, out Vector3 max, out Vector3 center, out float radius)
     {
-        var s = Vector3.Abs(t.lossyScale);
-        return mesh.bounds.extents.Length() * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        center = Vector3.Transform(gpu.boundsCenter, model);
+        var e = gpu.boundsExtents;
+        var ext = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        min = center - ext; max = center + ext;
+        float sx = model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13;
+        float sy = model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23;
+        float sz = model.M31 * model.M31 + model.M32 * model.M32 + model.M33 * model.M33;
+        radius = MathF.Min(gpu.boundsRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))), ext.Length());
     }
 
     private void DrawBatches()
     {
-        DrawBatch.SortBySize(_active);
+        for (int i = 0; i < _active.Count; i++) _active[i].order = DrawBatch.DrawOrder(_active[i].min, _active[i].max, _camPos);
+        DrawBatch.Sort(_active);
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
-            if (b.count == 1) DrawRaylib(b.mesh, b.material, b.models[0]);
+            if (b.count == 1) DrawRaylib(b.mesh, b.material, b.models[0], b.min, b.max);
             else
             {
-                _litInstanced.SetMaterial(b.material);
+                var shader = ShaderFor(Instanced, b.material, b.min, b.max);
+                shader.SetMaterial(b.material);
                 if (b.material.doubleSided) Rlgl.DisableBackfaceCulling();
-                Raylib_cs.Raylib.DrawMeshInstanced(b.mesh.mesh, _litInstanced.material, b.models, b.count);
+                Raylib_cs.Raylib.DrawMeshInstanced(b.mesh.mesh, shader.material, b.models, b.count);
                 if (b.material.doubleSided) Rlgl.EnableBackfaceCulling();
                 drawCalls++;
             }
@@ -222,11 +322,9 @@ public sealed unsafe class RaylibRenderer
         _active.Clear();
     }
 
-    private void Draw(GpuMesh gpu, Material m, Matrix4x4 engineModel) => DrawRaylib(gpu, m, Handedness.ModelMatrix(engineModel));
-
-    private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel)
+    private void DrawRaylib(GpuMesh gpu, Material m, Matrix4x4 raylibModel, Vector3 min, Vector3 max)
     {
-        var shader = m.appearProgress < 0.999f ? _litDissolve : _lit;
+        var shader = ShaderFor(m.appearProgress < 0.999f ? Dissolving : Plain, m, min, max);
         shader.SetMaterial(m);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu.mesh, shader.material, raylibModel);
@@ -247,7 +345,7 @@ public sealed unsafe class RaylibRenderer
                 ref readonly var p = ref live[k];
                 float fade = 1f - p.age / p.life;
                 var c = ps.startColor; c.a *= fade;
-                Raylib_cs.Raylib.DrawBillboard(_rcam, _lit.white, Handedness.ToRaylib(p.position), ps.startSize, ToRColor(c));
+                Raylib_cs.Raylib.DrawBillboard(_rcam, _white, Handedness.ToRaylib(p.position), ps.startSize, ToRColor(c));
             }
         }
     }
