@@ -63,17 +63,17 @@ public sealed class CommandLineOptions
             string? inlineValue = null;
             int eq = a.IndexOf('=');
             if (a.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inlineValue = a[(eq + 1)..]; a = a[..eq]; }
-            var spec = Array.Find(s_specs, s => s.Name == a);
-            if (spec == null) { o.Error = $"unknown option '{args[i]}'"; return o; }
-            if (spec.ValueName == null)
+            var option = Array.Find(s_specs, s => s.Name == a);
+            if (option == null) { o.Error = $"unknown option '{args[i]}'"; return o; }
+            if (option.ValueName == null)
             {
-                if (inlineValue != null) { o.Error = $"{spec.Name} takes no value"; return o; }
-                spec.Apply(o, null);
+                if (inlineValue != null) { o.Error = $"{option.Name} takes no value"; return o; }
+                option.Apply(o, null);
                 continue;
             }
             string? v = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
-            if (v == null) { o.Error = $"{spec.Name} needs a value ({spec.ValueName})"; return o; }
-            var err = spec.Apply(o, v);
+            if (v == null) { o.Error = $"{option.Name} needs a value ({option.ValueName})"; return o; }
+            var err = option.Apply(o, v);
             if (err != null) { o.Error = err; return o; }
         }
         return o;

@@ -43,7 +43,7 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Default <see cref="VideoTimeUpdateMode.UnscaledGameTime"/>: the video ignores the time scale.</summary>
     public VideoTimeUpdateMode timeUpdateMode { get; set; } = VideoTimeUpdateMode.UnscaledGameTime;
 
-    public VideoAspectRatio aspectRatio { get; set; } = VideoAspectRatio.FitHorizontally;
+    public VideoFit aspectRatio { get; set; } = VideoFit.FitHorizontally;
 
     /// <summary>Where frames are drawn; its size is the output size. Each new frame is written into it.</summary>
     public RenderTexture? targetTexture { get; set; }
@@ -237,7 +237,7 @@ public sealed class VideoPlayer : Behaviour
         var s = _decoder!.source;
         int sw = s.width, sh = s.height;
         var dst = _output!;
-        double drawnH = aspectRatio == VideoAspectRatio.Stretch ? _outH : sh * (double)_outW / sw;
+        double drawnH = aspectRatio == VideoFit.Stretch ? _outH : sh * (double)_outW / sw;
         double top = (_outH - drawnH) / 2;
         for (int y = 0; y < _outH; y++)
         {

@@ -326,7 +326,7 @@ public class CrossPromoHelper : Behaviour
         player.isLooping = true;
         player.skipOnDrop = false;
         player.targetTexture = _renderTexture;
-        player.aspectRatio = VideoAspectRatio.FitHorizontally;
+        player.aspectRatio = VideoFit.FitHorizontally;
         player.url = _cachedURL;
         if (s_videoSourceForTests != null) player.source = s_videoSourceForTests(_cachedURL);
         player.Prepare();

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>How frames are fitted into the target.</summary>
-public enum VideoAspectRatio
+public enum VideoFit
 {
     /// <summary>Scaled to the target's width keeping the aspect; centred vertically, bars (or cropping) above and below.</summary>
     FitHorizontally,
