@@ -3,15 +3,8 @@ namespace Engine.Raylib;
 /// <summary>GLSL 330 sources: the lit forward shader and the post-effect pass.</summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    /// <summary>What both lit vertex shaders pass on, and the per-vertex ambient and sun term they share.</summary>
+    private const string VertexLighting = """
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -27,6 +20,18 @@ internal static class Shaders
             vec3 l = n.y >= 0.0 ? mix(uEquator, uSky, n.y) : mix(uEquator, uGround, -n.y);
             return l + max(dot(n, -uDirDir), 0.0) * uDirColor;
         }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        """ + "\n" + VertexLighting + "\n" + """
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
@@ -47,21 +52,7 @@ internal static class Shaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 localPos;
-        out vec3 vertLight;
-        uniform vec3 uDirDir;
-        uniform vec3 uDirColor;
-        uniform vec3 uSky;
-        uniform vec3 uEquator;
-        uniform vec3 uGround;
-        vec3 HemiAndSun(vec3 n) {
-            vec3 l = n.y >= 0.0 ? mix(uEquator, uSky, n.y) : mix(uEquator, uGround, -n.y);
-            return l + max(dot(n, -uDirDir), 0.0) * uDirColor;
-        }
+        """ + "\n" + VertexLighting + "\n" + """
         void main() {
             fragPos = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
