@@ -9,7 +9,7 @@ namespace Game.Scenes.Builders;
 /// <summary>
 /// What both game scenes carry besides their rooms: the player rig at the spawn, the pause screen with its
 /// bootstrap, the current-task panel (the pause menu's task line reads it), and the dialog container over a
-/// full-screen canvas.
+/// full-screen canvas with the ad-break dialog, which the pause menu's timer opens.
 /// </summary>
 public static class GameRig
 {
@@ -30,6 +30,7 @@ public static class GameRig
         var notice = TaskPanelBuilder.Build();
         pause.Settings._currentTaskNotice = () => notice.GetCurrentTaskText();
         var dialogs = BuildDialogs();
+        pause.Settings._showAdBreakDialog = () => Context.DialogsContainer?.Show<AdsDialog>();
         pause.AddBootstrap(rig);
         return new Parts(rig, pause, dialogs, notice);
     }
@@ -60,6 +61,7 @@ public static class GameRig
         canvasObject.AddComponent<Canvas>().sortingOrder = DialogsSortOrder;
         var container = new SceneObject("DialogsContainer").AddComponent<DialogsContainer>();
         container._parentDialogs = canvasObject.transform;
+        container._dialogPrefabs.Add(AdsDialogBuilder.Template());
         return container;
     }
 }
