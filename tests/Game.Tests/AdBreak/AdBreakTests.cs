@@ -57,6 +57,7 @@ public sealed class AdBreakTests : GameTestBase
         Assert.False(Menu.IsOpen);
         Assert.Equal(2f, dialog._sliderSpeed);
         Assert.Same(Menu, dialog._settings);
+        Assert.Equal("Ad break", dialog.sceneObject.GetComponentInChildren<Engine.UI.Text>()!.text);
 
         float opened = Time.realtimeSinceStartup, gameTime = Time.time;
         Host.Run(1f);

@@ -33,7 +33,7 @@ public static class AdsDialogBuilder
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().color = DimColor;
+        UiElements.Stretched("Dim", root).AddComponent<Image>().color = DimColor;
 
         var card = UiElements.Child("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         var cardImage = card.AddComponent<Image>();
