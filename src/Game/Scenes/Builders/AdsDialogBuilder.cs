@@ -33,7 +33,9 @@ public static class AdsDialogBuilder
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         root.AddComponent<CanvasGroup>();
-        UiElements.Stretched("Dim", root).AddComponent<Image>().color = DimColor;
+        // the root is built before it is placed under the dialogs' canvas, so its stretch does not survive the move:
+        // the dim layer is sized to the reference canvas around the centre instead
+        UiElements.Child("Dim", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f)).AddComponent<Image>().color = DimColor;
 
         var card = UiElements.Child("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         var cardImage = card.AddComponent<Image>();
