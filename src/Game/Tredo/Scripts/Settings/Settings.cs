@@ -44,9 +44,8 @@ public sealed class Settings : Behaviour
     public Text? _currentTaskText;
 
     /// <summary>
-    /// Opens the ad-break dialog and returns it (null when it fails to open). The ad-break dialog is not built yet:
-    /// the scene sets this to <c>Context.DialogsContainer.Show</c> of it once it exists; until then (null) every
-    /// break counts as a dialog that failed to open, i.e. one that is gone at once.
+    /// Opens the ad-break dialog and returns it (null when it fails to open); the scene points it at the dialog
+    /// container. Without it (null) every break counts as a dialog that failed to open, i.e. one that is gone at once.
     /// </summary>
     public Func<Component?>? _showAdBreakDialog;
 
