@@ -57,27 +57,10 @@ public abstract class RoomsTest : IDisposable
         Host.Steps(10);
     }
 
-    private static void BuildBoot()
-    {
-        var o = new SceneObject("Context");
-        o.AddComponent(new Context { _translationSetup = GameContent.TranslationSetup });
-        var audio = o.AddComponent<AudioHelper>();
-        audio._soundsSetups.Add(new SoundsSetup
-        {
-            _sounds =
-            {
-                new SoundsSetup.SoundSimple { sound = SOUND.DOOR_OPEN, audioClip = OpenClip },
-                new SoundsSetup.SoundSimple { sound = SOUND.DOOR_CLOSE, audioClip = CloseClip },
-                new SoundsSetup.SoundSimple { sound = SOUND.DOOR_LOCKED, audioClip = LockedClip },
-            },
-        });
-        o.AddComponent<AudioSource>();
-        o.AddComponent<StoryHelper>();
-        o.AddComponent<Initializer>();
-    }
+    private static void BuildBoot() => TestBoot.Build((SOUND.DOOR_OPEN, OpenClip), (SOUND.DOOR_CLOSE, CloseClip), (SOUND.DOOR_LOCKED, LockedClip));
 
     /// <summary>Times <paramref name="clip"/> was played as a one-shot so far.</summary>
-    protected static int Played(AudioClip clip) => AudioSystem.recorder.records.Sum(r => r.oneShots.Count(s => s.clip == clip));
+    protected static int Played(AudioClip clip) => TestBoot.Played(clip);
 
     /// <summary>The room whose wall-to-wall floor rectangle holds the point (by the layout, shown or not).</summary>
     protected static ROOM RoomAt(Vector3 p)

@@ -42,26 +42,10 @@ public abstract class WorldTest : IDisposable
         Host.Steps(1);
     }
 
-    private static void BuildBoot()
-    {
-        var o = new SceneObject("Context");
-        o.AddComponent(new Context { _translationSetup = GameContent.TranslationSetup });
-        var audio = o.AddComponent<AudioHelper>();
-        audio._soundsSetups.Add(new SoundsSetup
-        {
-            _sounds =
-            {
-                new SoundsSetup.SoundSimple { sound = SOUND.COLLECT_ITEM, audioClip = CollectClip },
-                new SoundsSetup.SoundSimple { sound = SOUND.LOOCKING_AT_INTEREST_POINT, audioClip = LookClip },
-            },
-        });
-        o.AddComponent<AudioSource>();
-        o.AddComponent<StoryHelper>();
-        o.AddComponent<Initializer>();
-    }
+    private static void BuildBoot() => TestBoot.Build((SOUND.COLLECT_ITEM, CollectClip), (SOUND.LOOCKING_AT_INTEREST_POINT, LookClip));
 
     /// <summary>Times <paramref name="clip"/> was played as a one-shot so far.</summary>
-    protected static int Played(AudioClip clip) => AudioSystem.recorder.records.Sum(r => r.oneShots.Count(s => s.clip == clip));
+    protected static int Played(AudioClip clip) => TestBoot.Played(clip);
 
     /// <summary>Puts the camera <paramref name="distance"/> m from <paramref name="target"/> along the flat <paramref name="from"/> direction, looking at it.</summary>
     protected void LookAt(Vector3 target, float distance, Vector3 from)
