@@ -40,4 +40,16 @@ public static class UiElements
         rt.anchoredPosition = Vector2.Zero;
         return o;
     }
+
+    /// <summary>Adds a text that takes no pointers (a label) to <paramref name="o"/>.</summary>
+    public static Text AddLabel(SceneObject o, string text, int fontSize, Color color, TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = anchor;
+        t.raycastTarget = false;
+        return t;
+    }
 }

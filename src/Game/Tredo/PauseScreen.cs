@@ -228,15 +228,7 @@ public sealed class PauseScreen
         AddText(Stretch("Label", parent), glyph, fontSize, new Color(1f, 1f, 1f, 0.9f));
 
     private static Text AddText(SceneObject o, string text, int fontSize, Color color, TextAnchor anchor = TextAnchor.MiddleCenter)
-    {
-        var t = o.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = anchor;
-        t.raycastTarget = false;
-        return t;
-    }
+        => UiElements.AddLabel(o, text, fontSize, color, anchor);
 
     private static SceneObject Stretch(string name, SceneObject parent) => UiElements.Stretched(name, parent);
 

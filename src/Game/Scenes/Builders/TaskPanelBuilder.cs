@@ -68,15 +68,7 @@ public static class TaskPanelBuilder
     }
 
     private static Text AddText(SceneObject o, string value, int fontSize, Color color, TextAnchor anchor)
-    {
-        var t = o.AddComponent<Text>();
-        t.text = value;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = anchor;
-        t.raycastTarget = false;
-        return t;
-    }
+        => UiElements.AddLabel(o, value, fontSize, color, anchor);
 
     private static SceneObject Element(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
     {
